@@ -1,0 +1,3 @@
+namespace Marrowline.Engine;
+
+public enum LogLevel { Info, Warning, Error }

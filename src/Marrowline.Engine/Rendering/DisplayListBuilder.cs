@@ -1,0 +1,40 @@
+namespace Marrowline.Engine;
+
+/// <summary>Builds the frame's display list: cameras by depth, then each camera's sources in sort order.</summary>
+internal sealed class DisplayListBuilder
+{
+    readonly List<(IDrawSource source, long order)> m_scratch = new();
+    readonly Comparison<(IDrawSource source, long order)> m_compare = Compare;
+
+    public void Build(EngineRuntime rt, DrawList list)
+    {
+        list.Clear();
+        var cameras = rt.Cameras;
+        if (cameras.Count > 1) cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        bool cleared = false;
+        foreach (var cam in cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.ClearColor.HasValue && !cleared) { list.ClearColor = cam.ClearColor.Value; cleared = true; }
+            m_scratch.Clear();
+            foreach (var (src, order) in rt.DrawSources)
+            {
+                var o = src.SceneObject;
+                if (o == null || !o.ActiveInHierarchy || !cam.Sees(o.Layer)) continue;
+                m_scratch.Add((src, order));
+            }
+            m_scratch.Sort(m_compare);
+            foreach (var (src, _) in m_scratch) CallbackGuard.Run(() => src.Draw(cam, list), src, "Draw");
+        }
+    }
+
+    static int Compare((IDrawSource source, long order) a, (IDrawSource source, long order) b)
+    {
+        int c = a.source.SortGroup.CompareTo(b.source.SortGroup);
+        if (c != 0) return c;
+        c = a.source.SortPrimary.CompareTo(b.source.SortPrimary);
+        if (c != 0) return c;
+        c = a.source.SortSecondary.CompareTo(b.source.SortSecondary);
+        return c != 0 ? c : a.order.CompareTo(b.order);
+    }
+}

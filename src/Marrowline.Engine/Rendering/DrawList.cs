@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Marrowline.Engine;
+
+public enum DrawKind : byte { Quad, Text }
+
+/// <summary>
+/// One item of the frame's display list, already in target pixels (origin top left, y down) and in
+/// draw order. A quad has four corners (top-left, top-right, bottom-right, bottom-left) and a source
+/// rectangle in texture pixels; a null texture means a solid fill. A text item is one run of one
+/// colour at a baseline-independent top-left position, at <see cref="FontSize"/> × <see cref="Scale"/> pixels.
+/// </summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+    public Texture Texture;
+    public Vector2 P0, P1, P2, P3;
+    public Rect Source;
+    public Color Color;
+    public bool Clipped;
+    public Rect Clip;
+    public string Text;
+    public string Font;
+    public int FontSize;
+    public float Scale;
+}
+
+/// <summary>The display list of one frame, rebuilt every frame and reused.</summary>
+public sealed class DrawList
+{
+    DrawItem[] m_items = new DrawItem[256];
+
+    public int Count { get; private set; }
+    public Color ClearColor { get; set; } = Color.Black;
+    public ReadOnlySpan<DrawItem> Items => m_items.AsSpan(0, Count);
+    public ref DrawItem this[int i] => ref m_items[i];
+
+    public void Clear() => Count = 0;
+
+    public ref DrawItem Add()
+    {
+        if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
+        ref var item = ref m_items[Count++];
+        item = default;
+        return ref item;
+    }
+
+    public void AddQuad(Texture texture, Rect source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color, Rect? clip)
+    {
+        ref var it = ref Add();
+        it.Kind = DrawKind.Quad; it.Texture = texture; it.Source = source;
+        it.P0 = p0; it.P1 = p1; it.P2 = p2; it.P3 = p3; it.Color = color;
+        if (clip.HasValue) { it.Clipped = true; it.Clip = clip.Value; }
+    }
+
+    public void AddText(string text, string font, int fontSize, float scale, Vector2 topLeft, Color color, Rect? clip)
+    {
+        ref var it = ref Add();
+        it.Kind = DrawKind.Text; it.Text = text; it.Font = font; it.FontSize = fontSize; it.Scale = scale;
+        it.P0 = topLeft; it.Color = color;
+        if (clip.HasValue) { it.Clipped = true; it.Clip = clip.Value; }
+    }
+}

@@ -1,0 +1,151 @@
+namespace Marrowline.Engine;
+
+/// <summary>
+/// One running engine: clock, scenes, lifecycle, scheduler, input, resources, audio and the draw
+/// sources. The host creates it, makes it <see cref="Current"/> and calls <see cref="RunFrame"/> once
+/// per frame. Creating a new runtime replaces every global state of the engine (tests do this per case).
+/// </summary>
+public sealed class EngineRuntime
+{
+    static EngineRuntime s_current;
+    readonly DisplayListBuilder m_displayBuilder = new();
+    readonly List<IInputDispatcher> m_dispatchers = new();
+    long m_drawOrder;
+
+    public EngineRuntime(IAudioBackend audio = null, ITextMeasurer text = null, ITextureFactory textures = null)
+    {
+        Clock = new FrameClock();
+        Scheduler = new Scheduler(Clock);
+        Lifecycle = new Lifecycle();
+        Input = new InputState { ScreenSize = () => new System.Numerics.Vector2(ScreenWidth, ScreenHeight) };
+        Resources = new ResourceLibrary { Textures = textures ?? PngHeaderTextureFactory.Instance };
+        Audio = audio ?? new RecordingAudioBackend();
+        TextMeasurer = text ?? FixedTextMeasurer.Instance;
+        s_current = this;
+        Scenes = new SceneManager();
+        Resources.AssetsInUse = CollectAssetsInUse;
+    }
+
+    /// <summary>The running engine. Throws a clear error when no host has made one yet.</summary>
+    public static EngineRuntime Current =>
+        s_current ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime (or a host) first.");
+
+    public static bool HasCurrent => s_current != null;
+
+    public FrameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    internal Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public ResourceLibrary Resources { get; }
+    public IAudioBackend Audio { get; set; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public DrawList DrawList { get; } = new();
+    public int ScreenWidth { get; set; } = 640;
+    public int ScreenHeight { get; set; } = 1136;
+    public bool IsPaused { get; private set; }
+    public bool IsQuitting { get; private set; }
+    /// <summary>Set when the game asked to quit; the host then runs <see cref="Quit"/> and stops.</summary>
+    public bool QuitRequested { get; private set; }
+    public int? ExitCode { get; private set; }
+
+    internal List<Camera> Cameras { get; } = new();
+    internal List<(IDrawSource, long)> DrawSources { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public UI.UIState UI { get; } = new();
+
+    /// <summary>Components with per-frame hooks currently registered.</summary>
+    public int TickingCount => Lifecycle.TickingCount;
+
+    internal void RegisterCamera(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); }
+    internal void UnregisterCamera(Camera c) => Cameras.Remove(c);
+
+    public void RegisterDrawSource(IDrawSource s) => DrawSources.Add((s, m_drawOrder++));
+    public void UnregisterDrawSource(IDrawSource s)
+    {
+        int i = DrawSources.FindIndex(x => ReferenceEquals(x.Item1, s));
+        if (i >= 0) DrawSources.RemoveAt(i);
+    }
+
+    public void RegisterInputDispatcher(IInputDispatcher d)
+    {
+        if (m_dispatchers.Contains(d)) return;
+        m_dispatchers.Add(d);
+        m_dispatchers.Sort((a, b) => a.DispatchOrder.CompareTo(b.DispatchOrder));
+    }
+
+    public void UnregisterInputDispatcher(IInputDispatcher d) => m_dispatchers.Remove(d);
+
+    /// <summary>Extra sources of assets in use, asked by <see cref="ResourceLibrary.UnloadUnusedAssets"/>.</summary>
+    public List<Func<IEnumerable<object>>> AssetUsers { get; } = new();
+
+    IEnumerable<object> CollectAssetsInUse()
+    {
+        foreach (var o in Scenes.AllObjects())
+            foreach (var c in o.Components)
+                if (c is IUsesAssets u) foreach (var a in u.AssetsInUse()) yield return a;
+        foreach (var f in AssetUsers) foreach (var a in f()) yield return a;
+    }
+
+    /// <summary>
+    /// Runs one frame up to and including LateUpdate, builds the display list with <paramref name="render"/>
+    /// free to draw it, then runs the end-of-frame step. See <see cref="Component"/> for the order.
+    /// </summary>
+    public void RunFrame(float unscaledDeltaTime, Action<DrawList> render = null)
+    {
+        if (IsQuitting) return;
+        s_current = this;
+        Scenes.ProcessPendingLoad();
+        Clock.Advance(unscaledDeltaTime);
+        Input.BeginFrame();
+        foreach (var d in m_dispatchers.ToArray()) CallbackGuard.Run(() => d.Dispatch(Input), d, "input dispatch");
+        Lifecycle.RunStarts();
+        Lifecycle.Run(HookMask.Update);
+        Scheduler.RunFrame();
+        Lifecycle.Run(HookMask.LateUpdate);
+        Audio.Update(Clock.UnscaledDeltaTime);
+        m_displayBuilder.Build(this, DrawList);
+        if (render != null) CallbackGuard.Run(() => render(DrawList), this, "render");
+        Scheduler.RunEndOfFrame();
+        Lifecycle.Run(HookMask.EndOfFrame);
+        Lifecycle.Compact();
+    }
+
+    /// <summary>Builds the display list of the current state without running a frame.</summary>
+    public DrawList BuildDisplayList()
+    {
+        m_displayBuilder.Build(this, DrawList);
+        return DrawList;
+    }
+
+    /// <summary>Tells every live component that the application went to the background or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Asks the host to quit after this frame (the quit step runs then).</summary>
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode ??= exitCode;
+    }
+
+    /// <summary>Runs the application-quit step once: every live component hears OnApplicationQuit.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
+        IsQuitting = true;
+        QuitRequested = true;
+    }
+
+    void Broadcast(Action<Component> hook, string name)
+    {
+        foreach (var o in Scenes.AllObjects().ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (c.m_awoken && !c.IsDestroyed) CallbackGuard.Run(() => hook(c), c, name);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Marrowline.Engine.UI;
+
+/// <summary>
+/// The area of a widget that takes pointer events. By default it follows the rectangle of the widget
+/// on the same object; set <see cref="Size"/> to use an explicit box around <see cref="Center"/>.
+/// Disable the component to switch the hit area off.
+/// </summary>
+public sealed class HitBox : Component
+{
+    internal long m_order;
+
+    public Vector2? Size { get; set; }
+    public Vector2 Center { get; set; }
+
+    public Rect LocalRect
+    {
+        get
+        {
+            if (Size.HasValue) return Rect.FromCenter(Center, Size.Value);
+            var w = SceneObject.GetComponent<Widget>();
+            return w != null ? w.LocalRect : Rect.FromCenter(Center, Vector2.Zero);
+        }
+    }
+
+    public bool Contains(Vector2 world)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(world, 0));
+        return LocalRect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    protected internal override void OnEnable()
+    {
+        var ui = EngineRuntime.Current.UI;
+        m_order = ui.HitOrder++;
+        ui.HitBoxes.Add(this);
+    }
+
+    protected internal override void OnDisable() => EngineRuntime.Current.UI.HitBoxes.Remove(this);
+}
