@@ -5,7 +5,7 @@ namespace Marrowline.Engine;
 /// <summary>
 /// Runs the engine with no window: a fixed time step, scripted pointer and keys, deterministic text
 /// measurement and recorded audio. Tests load scenes, step frames, tap widgets by name and read state.
-/// With <paramref name="rethrow"/> set, an exception in any callback fails the step that ran it.
+/// With <c>rethrow</c> set, an exception in any callback fails the step that ran it.
 /// </summary>
 public sealed class HeadlessHost
 {

@@ -16,8 +16,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether the world point lies inside (edges inclusive).</summary>
     public bool OverlapPoint(Vector2 world)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(world, Transform.Position.Z));
-        return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
+        return Transform.TryWorldToLocal2D(world, out var local) && ContainsLocal(local - Offset);
     }
 
     protected abstract bool ContainsLocal(Vector2 local);

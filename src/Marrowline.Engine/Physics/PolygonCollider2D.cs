@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Marrowline.Engine;
 
-/// <summary>A simple polygon in local coordinates (even-odd rule).</summary>
+/// <summary>A simple polygon in local coordinates (even-odd rule); points on its outline are inside.</summary>
 public class PolygonCollider2D : Collider2D
 {
     public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
@@ -10,6 +10,8 @@ public class PolygonCollider2D : Collider2D
     protected override bool ContainsLocal(Vector2 p)
     {
         var pts = Points;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+            if (OnSegment(p, pts[j], pts[i])) return true;
         bool inside = false;
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
@@ -18,5 +20,17 @@ public class PolygonCollider2D : Collider2D
                 inside = !inside;
         }
         return inside;
+    }
+
+    static bool OnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var ap = p - a;
+        float len2 = ab.LengthSquared();
+        if (len2 == 0) return ap == Vector2.Zero;
+        float cross = ab.X * ap.Y - ab.Y * ap.X;
+        if (MathF.Abs(cross) > 1e-6f * len2) return false;
+        float t = Vector2.Dot(ap, ab);
+        return t >= 0 && t <= len2;
     }
 }

@@ -24,7 +24,12 @@ internal sealed class DisplayListBuilder
                 m_scratch.Add((src, order));
             }
             m_scratch.Sort(m_compare);
-            foreach (var (src, _) in m_scratch) CallbackGuard.Run(() => src.Draw(cam, list), src, "Draw");
+            // Guarded by hand rather than through CallbackGuard.Run: a lambda here would allocate every frame.
+            foreach (var (src, _) in m_scratch)
+            {
+                try { src.Draw(cam, list); }
+                catch (Exception ex) { CallbackGuard.Report(ex, src, "Draw"); }
+            }
         }
     }
 

@@ -39,18 +39,25 @@ public sealed class DrawList
 
     public ref DrawItem Add()
     {
-        if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
-        ref var item = ref m_items[Count++];
+        ref var item = ref Next();
         item = default;
         return ref item;
     }
 
+    ref DrawItem Next()
+    {
+        if (Count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);
+        return ref m_items[Count++];
+    }
+
+    // The hottest call of a frame: every field is written once instead of clearing the slot first.
     public void AddQuad(Texture texture, Rect source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color, Rect? clip)
     {
-        ref var it = ref Add();
+        ref var it = ref Next();
         it.Kind = DrawKind.Quad; it.Texture = texture; it.Source = source;
         it.P0 = p0; it.P1 = p1; it.P2 = p2; it.P3 = p3; it.Color = color;
-        if (clip.HasValue) { it.Clipped = true; it.Clip = clip.Value; }
+        it.Clipped = clip.HasValue; it.Clip = clip.GetValueOrDefault();
+        it.Text = null; it.Font = null; it.FontSize = 0; it.Scale = 0;
     }
 
     public void AddText(string text, string font, int fontSize, float scale, Vector2 topLeft, Color color, Rect? clip)

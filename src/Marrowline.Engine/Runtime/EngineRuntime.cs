@@ -10,6 +10,7 @@ public sealed class EngineRuntime
     static EngineRuntime s_current;
     readonly DisplayListBuilder m_displayBuilder = new();
     readonly List<IInputDispatcher> m_dispatchers = new();
+    IInputDispatcher[] m_dispatchScratch = new IInputDispatcher[4];
     long m_drawOrder;
 
     public EngineRuntime(IAudioBackend audio = null, ITextMeasurer text = null, ITextureFactory textures = null)
@@ -31,6 +32,9 @@ public sealed class EngineRuntime
         s_current ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime (or a host) first.");
 
     public static bool HasCurrent => s_current != null;
+
+    /// <summary>The running engine, or null before any was made (detached objects can be built without one).</summary>
+    internal static EngineRuntime CurrentOrNull => s_current;
 
     public FrameClock Clock { get; }
     public Scheduler Scheduler { get; }
@@ -76,6 +80,22 @@ public sealed class EngineRuntime
 
     public void UnregisterInputDispatcher(IInputDispatcher d) => m_dispatchers.Remove(d);
 
+    void DispatchInput()
+    {
+        int count = m_dispatchers.Count;
+        if (count == 0) return;
+        // A dispatcher may enable or disable cameras while it runs, so walk a copy (reused, no garbage).
+        if (m_dispatchScratch.Length < count) m_dispatchScratch = new IInputDispatcher[count * 2];
+        m_dispatchers.CopyTo(m_dispatchScratch);
+        for (int i = 0; i < count; i++)
+        {
+            var d = m_dispatchScratch[i];
+            m_dispatchScratch[i] = null;
+            try { d.Dispatch(Input); }
+            catch (Exception ex) { CallbackGuard.Report(ex, d, "input dispatch"); }
+        }
+    }
+
     /// <summary>Extra sources of assets in use, asked by <see cref="ResourceLibrary.UnloadUnusedAssets"/>.</summary>
     public List<Func<IEnumerable<object>>> AssetUsers { get; } = new();
 
@@ -95,10 +115,10 @@ public sealed class EngineRuntime
     {
         if (IsQuitting) return;
         s_current = this;
-        Scenes.ProcessPendingLoad();
         Clock.Advance(unscaledDeltaTime);
+        Scenes.ProcessPendingLoad();
         Input.BeginFrame();
-        foreach (var d in m_dispatchers.ToArray()) CallbackGuard.Run(() => d.Dispatch(Input), d, "input dispatch");
+        DispatchInput();
         Lifecycle.RunStarts();
         Lifecycle.Run(HookMask.Update);
         Scheduler.RunFrame();

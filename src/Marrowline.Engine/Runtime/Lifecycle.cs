@@ -9,8 +9,9 @@ internal sealed class Lifecycle
     readonly List<Component> m_ticking = new();
     readonly List<Component> m_pendingStart = new();
     bool m_compactNeeded;
+    int m_registered;
 
-    public int TickingCount => m_ticking.Count;
+    public int TickingCount => m_registered;
 
     public void Wake(Component c)
     {
@@ -56,12 +57,13 @@ internal sealed class Lifecycle
     public void RefreshComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        bool shouldRun = c.Enabled && c.SceneObject.ActiveInHierarchy;
-        if (shouldRun && !c.m_enabledCalled)
+        if (!c.m_awoken)
         {
-            if (!c.m_awoken) Wake(c);
-            else Enable(c);
+            if (c.SceneObject.ActiveInHierarchy) Wake(c);
+            return;
         }
+        bool shouldRun = c.Enabled && c.SceneObject.ActiveInHierarchy;
+        if (shouldRun && !c.m_enabledCalled) Enable(c);
         else if (!shouldRun && c.m_enabledCalled) Disable(c);
     }
 
@@ -89,7 +91,7 @@ internal sealed class Lifecycle
     void RegisterTick(Component c)
     {
         if (c.m_hooks == HookMask.None) return;
-        c.m_tickRegistered = true;
+        if (!c.m_tickRegistered) { c.m_tickRegistered = true; m_registered++; }
         if (!c.m_inTickList) { c.m_inTickList = true; m_ticking.Add(c); }
     }
 
@@ -97,6 +99,7 @@ internal sealed class Lifecycle
     {
         if (!c.m_tickRegistered) return;
         c.m_tickRegistered = false;
+        m_registered--;
         m_compactNeeded = true;
     }
 

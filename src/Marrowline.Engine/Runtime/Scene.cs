@@ -44,7 +44,10 @@ public sealed class Scene
 
     internal void DestroyAll()
     {
-        foreach (var r in m_roots.ToArray()) r.Destroy();
+        // Objects made by OnDisable or OnDestroy while the scene closes land here too; destroy them as well
+        // (a few passes, so a hook that always spawns cannot hang the load).
+        for (int pass = 0; pass < 8 && m_roots.Count > 0; pass++)
+            foreach (var r in m_roots.ToArray()) r.Destroy();
         m_roots.Clear();
         IsLoaded = false;
     }

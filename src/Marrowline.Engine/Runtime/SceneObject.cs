@@ -130,7 +130,9 @@ public sealed class SceneObject
     public void RemoveComponent(Component c)
     {
         if (c.SceneObject != this || c.IsDestroyed) return;
-        EngineRuntime.Current?.Lifecycle.Kill(c);
+        var rt = EngineRuntime.CurrentOrNull;
+        if (rt != null) rt.Lifecycle.Kill(c);
+        else c.m_destroyed = true;
         m_components.Remove(c);
     }
 
@@ -177,7 +179,7 @@ public sealed class SceneObject
         Transform.AttachTo(parent);
         if (parent == null) oldScene?.AddRootInternal(this);
         else if (newScene != oldScene) SetSceneRecursive(newScene);
-        EngineRuntime.Current?.Lifecycle.RefreshActive(this);
+        EngineRuntime.CurrentOrNull?.Lifecycle.RefreshActive(this);
     }
 
     internal void SetSceneRecursive(Scene scene)
@@ -190,7 +192,7 @@ public sealed class SceneObject
     {
         if (m_activeSelf == active) return;
         m_activeSelf = active;
-        EngineRuntime.Current?.Lifecycle.RefreshActive(this);
+        EngineRuntime.CurrentOrNull?.Lifecycle.RefreshActive(this);
     }
 
     internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
@@ -198,13 +200,13 @@ public sealed class SceneObject
     internal bool ComputeActiveInHierarchy() =>
         Scene != null && !IsDestroyed && m_activeSelf && (Parent == null || Parent.ActiveInHierarchy);
 
-    internal void RefreshComponentState(Component c) => EngineRuntime.Current?.Lifecycle.RefreshComponent(c);
+    internal void RefreshComponentState(Component c) => EngineRuntime.CurrentOrNull?.Lifecycle.RefreshComponent(c);
 
     /// <summary>Destroys the object and its subtree at once, children first.</summary>
     public void Destroy()
     {
         if (IsDestroyed) return;
-        var rt = EngineRuntime.Current;
+        var rt = EngineRuntime.CurrentOrNull;
         // Deactivate the whole subtree first so every OnDisable runs before any OnDestroy.
         if (ActiveInHierarchy && rt != null)
         {
@@ -221,7 +223,11 @@ public sealed class SceneObject
     {
         var children = Transform.Children.ToArray();
         foreach (var child in children) child.SceneObject.DestroyRecursive(rt);
-        foreach (var c in m_components.ToArray()) rt?.Lifecycle.Kill(c);
+        foreach (var c in m_components.ToArray())
+        {
+            if (rt != null) rt.Lifecycle.Kill(c);
+            else c.m_destroyed = true;
+        }
         IsDestroyed = true;
         ActiveInHierarchy = false;
     }

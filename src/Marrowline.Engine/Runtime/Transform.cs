@@ -72,6 +72,20 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>
+    /// A world point to this transform's local x/y plane. Inverts only the in-plane part, so a zero z
+    /// scale still works; false when the transform is flattened to a line or a point (x or y scale 0).
+    /// </summary>
+    public bool TryWorldToLocal2D(Vector2 world, out Vector2 local)
+    {
+        var m = WorldMatrix;
+        float det = m.M11 * m.M22 - m.M21 * m.M12;
+        if (det == 0 || !float.IsFinite(det)) { local = default; return false; }
+        float dx = world.X - m.M41, dy = world.Y - m.M42;
+        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        return true;
+    }
+
     /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {

@@ -81,6 +81,17 @@ public sealed class Scheduler
     void Resume(Coroutine co)
     {
         if (!co.Step(m_clock)) co.Stop();
+        if (!co.IsRunning) ResumeWaitersOf(co);
+    }
+
+    /// <summary>Resumes, in the same phase, the coroutines that yielded <paramref name="done"/>.</summary>
+    void ResumeWaitersOf(Coroutine done)
+    {
+        for (int i = 0; i < m_running.Count; i++)
+        {
+            var w = m_running[i];
+            if (w.Wait == WaitKind.Other && w.WaitFor == done && Alive(w)) Resume(w);
+        }
     }
 
     static bool Alive(Coroutine co)

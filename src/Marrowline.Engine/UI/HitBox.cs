@@ -26,8 +26,8 @@ public sealed class HitBox : Component
 
     public bool Contains(Vector2 world)
     {
-        var local = Transform.InverseTransformPoint(new Vector3(world, 0));
-        return LocalRect.Contains(new Vector2(local.X, local.Y));
+        // A box scaled to nothing (a popup at the start of its scale-up) takes no taps.
+        return Transform.TryWorldToLocal2D(world, out var local) && LocalRect.Contains(local);
     }
 
     protected internal override void OnEnable()

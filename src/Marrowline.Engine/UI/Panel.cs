@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Marrowline.Engine.UI;
 
@@ -14,8 +15,8 @@ public class Panel : Component, IDrawSource
     int m_depth;
     Vector2 m_clipOffset;
     readonly List<(Widget widget, float alpha, long order)> m_widgets = new();
-    static readonly Comparison<(Widget widget, float alpha, long order)> s_byDepth =
-        (a, b) => a.widget.Depth != b.widget.Depth ? a.widget.Depth.CompareTo(b.widget.Depth) : a.order.CompareTo(b.order);
+    long[] m_sortKeys = Array.Empty<long>();
+    (Widget widget, float alpha, long order)[] m_sortScratch = Array.Empty<(Widget, float, long)>();
 
     public int Depth { get => m_depth; set => m_depth = value; }
     public int SortingOrder { get; set; }
@@ -115,7 +116,32 @@ public class Panel : Component, IDrawSource
         m_widgets.Clear();
         long order = 0;
         Visit(SceneObject, FinalAlpha, ref order, true);
-        if (m_widgets.Count > 1) m_widgets.Sort(s_byDepth);
+        SortByDepth();
+    }
+
+    // Widget depth first, ties in visit order. Usually the list is already in that order (one depth, or
+    // depths rising down the tree), which one pass tells. Otherwise sort packed (depth, visit index)
+    // integers, which are unique, so this matches a stable sort, then gather the entries in that order:
+    // several times cheaper than sorting the entries themselves through a comparison delegate.
+    void SortByDepth()
+    {
+        var items = CollectionsMarshal.AsSpan(m_widgets);
+        int n = items.Length;
+        int i = 1;
+        while (i < n && items[i].widget.Depth >= items[i - 1].widget.Depth) i++;
+        if (i >= n) return;
+        if (m_sortKeys.Length < n)
+        {
+            m_sortKeys = new long[Math.Max(n, m_sortKeys.Length * 2)];
+            m_sortScratch = new (Widget, float, long)[m_sortKeys.Length];
+        }
+        var keys = m_sortKeys.AsSpan(0, n);
+        for (i = 0; i < n; i++) keys[i] = ((long)items[i].widget.Depth << 32) | (uint)i; // visit index == order here
+        keys.Sort();
+        var sorted = m_sortScratch.AsSpan(0, n);
+        for (i = 0; i < n; i++) sorted[i] = items[(int)(uint)keys[i]];
+        sorted.CopyTo(items);
+        sorted.Clear(); // the scratch must not keep widgets alive
     }
 
     void Visit(SceneObject o, float alpha, ref long order, bool isRoot)
@@ -126,15 +152,15 @@ public class Panel : Component, IDrawSource
             if (o.GetComponent<Panel>() != null) return; // a nested panel draws its own subtree
         }
         var comps = o.Components;
+        float childAlpha = alpha;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Widget w && w.IsActiveAndEnabled)
             {
                 m_widgets.Add((w, alpha * w.Alpha, order++));
+                childAlpha *= w.Alpha;
             }
         }
-        float childAlpha = alpha;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Widget w && w.IsActiveAndEnabled) childAlpha *= w.Alpha;
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, childAlpha, ref order, false);
     }

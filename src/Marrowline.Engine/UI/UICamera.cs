@@ -7,7 +7,7 @@ namespace Marrowline.Engine.UI;
 /// pointer: press and release, click (release on the pressed object without a drag), and drag start,
 /// drag and drag end once the pointer moved beyond <see cref="DragThreshold"/> (drags bubble up to
 /// the first ancestor that handles them). The top-most hit is the one drawn last: highest panel
-/// depth, then panel sorting order, then widget depth, then the later-created object.
+/// depth, then panel sorting order, then the later-enabled panel, then widget depth, then the later-created object.
 /// While <see cref="ValidTouch"/> is false no event is delivered and a press in progress is dropped.
 /// </summary>
 public class UICamera : Camera, IInputDispatcher
@@ -21,7 +21,13 @@ public class UICamera : Camera, IInputDispatcher
     public static bool ValidTouch
     {
         get => EngineRuntime.Current.UI.ValidTouch;
-        set => EngineRuntime.Current.UI.ValidTouch = value;
+        set
+        {
+            var rt = EngineRuntime.Current;
+            rt.UI.ValidTouch = value;
+            // Drop presses now: the lock may open again before the next input dispatch would notice.
+            if (!value) foreach (var c in rt.Cameras) if (c is UICamera ui) ui.DropPress();
+        }
     }
 
     /// <summary>Layers whose hit boxes this camera tests; defaults to what it draws.</summary>
@@ -49,6 +55,11 @@ public class UICamera : Camera, IInputDispatcher
     {
         base.OnDisable();
         EngineRuntime.Current.UnregisterInputDispatcher(this);
+        DropPress();
+    }
+
+    void DropPress()
+    {
         m_pressed = m_dragTarget = null;
         m_dragging = false;
     }
@@ -59,7 +70,8 @@ public class UICamera : Camera, IInputDispatcher
         var world = ScreenToWorldPoint(new Vector3(screen, 0));
         var p = new Vector2(world.X, world.Y);
         HitBox best = null;
-        (int, int, int, long, long) bestKey = default;
+        (int, int, long, int, long, long) bestKey = default;
+        var sources = EngineRuntime.Current.DrawSources;
         foreach (var hb in EngineRuntime.Current.UI.HitBoxes)
         {
             if (!hb.IsActiveAndEnabled) continue;
@@ -69,7 +81,12 @@ public class UICamera : Camera, IInputDispatcher
             var panel = o.GetComponentInParent<Panel>();
             if (panel != null && !panel.IsVisible(p)) continue;
             var widget = o.GetComponentInParent<Widget>();
-            var key = (panel?.Depth ?? int.MinValue, panel?.SortingOrder ?? int.MinValue, widget?.Depth ?? int.MinValue, o.Id, hb.m_order);
+            // Panels tied on depth and sorting order draw in the order they were enabled; hits follow that.
+            long panelOrder = -1;
+            if (panel != null)
+                foreach (var (src, order) in sources)
+                    if (ReferenceEquals(src, panel)) { panelOrder = order; break; }
+            var key = (panel?.Depth ?? int.MinValue, panel?.SortingOrder ?? int.MinValue, panelOrder, widget?.Depth ?? int.MinValue, o.Id, hb.m_order);
             if (best == null || key.CompareTo(bestKey) > 0) { best = hb; bestKey = key; }
         }
         return best?.SceneObject;
@@ -82,8 +99,7 @@ public class UICamera : Camera, IInputDispatcher
     {
         if (!ValidTouch)
         {
-            m_pressed = m_dragTarget = null;
-            m_dragging = false;
+            DropPress();
             return;
         }
         if (input.PointerWentDown)

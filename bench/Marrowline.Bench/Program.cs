@@ -1,0 +1,23 @@
+namespace Marrowline.Bench;
+
+/// <summary>
+/// Benchmarks: <c>render</c> (window drawing, needs a display: run under xvfb-run -a) and
+/// <c>headless</c> (engine frame cost without drawing).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Length > 0 ? args[1..] : args;
+        switch (mode)
+        {
+            case "render": return RenderBench.Run(rest);
+            case "headless": return HeadlessBench.Run(rest);
+            default:
+                Console.Error.WriteLine("Usage: Marrowline.Bench render [--quads N] [--frames N] [--warmup N]");
+                Console.Error.WriteLine("       Marrowline.Bench headless [options]");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,341 @@
+#!/usr/bin/env python3
+"""Draws the common UI atlas: content/ui/common.png and its description content/ui/common.atlas.
+
+Every picture is drawn at four times its size and scaled down, for smooth edges. The palette is the
+game's: deep navy, warm amber and cream. Sprites are packed on shelves with their edge pixels
+repeated into the gap around them, so filtering never pulls in a neighbour.
+
+    python3 content/scripts/make_ui_atlas.py            (needs PIL: apt-get install python3-pil)
+"""
+
+import json
+import math
+import os
+import sys
+
+try:
+    import PIL  # noqa: F401
+except ImportError:
+    # pyenv or venv interpreters do not see Debian's python3-pil.
+    sys.path.append("/usr/lib/python3/dist-packages")
+
+from PIL import Image, ImageChops, ImageDraw, ImageFilter
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+CONTENT = os.path.dirname(HERE)
+OUT = os.path.join(CONTENT, "ui")
+
+SS = 4  # supersampling factor
+ATLAS_W, ATLAS_H = 512, 256
+GAP = 4
+
+INK = (17, 22, 31)
+NAVY = (27, 34, 51)
+NAVY_MID = (38, 48, 73)
+NAVY_LIGHT = (58, 71, 102)
+AMBER = (232, 169, 60)
+AMBER_DARK = (176, 118, 34)
+AMBER_LIGHT = (246, 202, 118)
+CREAM = (243, 234, 216)
+CREAM_DARK = (214, 199, 168)
+MANILA = (226, 200, 146)
+MANILA_DARK = (190, 160, 104)
+
+
+def rgba(c, a=255):
+    return (c[0], c[1], c[2], a)
+
+
+def canvas(w, h):
+    return Image.new("RGBA", (w * SS, h * SS), (0, 0, 0, 0))
+
+
+def finish(img):
+    w, h = img.size
+    return img.resize((w // SS, h // SS), Image.LANCZOS)
+
+
+def rounded_mask(size, box, radius):
+    m = Image.new("L", size, 0)
+    ImageDraw.Draw(m).rounded_rectangle(box, radius=radius, fill=255)
+    return m
+
+
+def vertical_gradient(size, top, bottom):
+    w, h = size
+    g = Image.new("RGBA", size)
+    d = ImageDraw.Draw(g)
+    for y in range(h):
+        t = y / max(1, h - 1)
+        d.line([(0, y), (w, y)], fill=tuple(round(top[i] + (bottom[i] - top[i]) * t) for i in range(3)) + (255,))
+    return g
+
+
+def paste_masked(base, layer, mask):
+    base.alpha_composite(Image.composite(layer, Image.new("RGBA", base.size, (0, 0, 0, 0)), mask))
+
+
+def soft_shadow(size, box, radius, offset, blur, alpha):
+    m = rounded_mask(size, (box[0] + offset[0], box[1] + offset[1], box[2] + offset[0], box[3] + offset[1]), radius)
+    m = m.filter(ImageFilter.GaussianBlur(blur))
+    shadow = Image.new("RGBA", size, rgba(INK, 0))
+    shadow.putalpha(m.point(lambda v: v * alpha // 255))
+    return shadow
+
+
+# ---- sprites ----
+
+def button(pressed):
+    """A rounded amber key with a darker lip below; pressed, it sits lower and darker."""
+    w, h = 112, 96
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    lip = 3 if pressed else 8
+    drop = 5 if pressed else 0
+    r = 24 * s
+    body = (4 * s, (6 + drop) * s, (w - 4) * s, (h - 6 - lip) * s)
+    # The shadow starts below the top edge so it only shows under the key.
+    img.alpha_composite(soft_shadow(size, (body[0], body[1] + 10 * s, body[2], (h - 6) * s), r, (0, 2 * s), 2 * s, 110))
+    # The lip: the key's side seen from the front.
+    lip_box = (body[0], body[1] + lip * s, body[2], (h - 6) * s)
+    paste_masked(img, Image.new("RGBA", size, rgba(AMBER_DARK if not pressed else (150, 98, 28))), rounded_mask(size, lip_box, r))
+    top, bottom = (AMBER_LIGHT, AMBER) if not pressed else ((222, 160, 62), (200, 136, 40))
+    paste_masked(img, vertical_gradient(size, top, bottom), rounded_mask(size, body, r))
+    d = ImageDraw.Draw(img)
+    # A thin highlight just inside the top edge: the inset body minus itself moved down.
+    inner = rounded_mask(size, (body[0] + 3 * s, body[1] + 2 * s, body[2] - 3 * s, body[3] - 2 * s), r - 3 * s)
+    hl = ImageChops.subtract(inner, ImageChops.offset(inner, 0, int(1.5 * s)))
+    hl = ImageChops.multiply(hl, rounded_mask(size, (0, 0, size[0], body[1] + 14 * s), 0))
+    paste_masked(img, Image.new("RGBA", size, rgba(CREAM, 150 if not pressed else 70)), hl)
+    d.rounded_rectangle((body[0], body[1], body[2], (h - 6) * s), radius=r, outline=rgba(INK, 200), width=int(1.5 * s))
+    return finish(img), [32, 40, 32, 36]
+
+
+def window():
+    """A navy panel with a cream outer rule and an amber inner rule."""
+    w = h = 96
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (4 * s, 4 * s, (w - 4) * s, (h - 4) * s)
+    img.alpha_composite(soft_shadow(size, box, 22 * s, (0, 2 * s), 2.5 * s, 140))
+    paste_masked(img, vertical_gradient(size, NAVY_MID, NAVY), rounded_mask(size, box, 22 * s))
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(box, radius=22 * s, outline=rgba(CREAM_DARK), width=int(2 * s))
+    inner = (box[0] + 7 * s, box[1] + 7 * s, box[2] - 7 * s, box[3] - 7 * s)
+    d.rounded_rectangle(inner, radius=15 * s, outline=rgba(AMBER, 230), width=int(1.5 * s))
+    # Small amber studs in the corners, like the rivets of a file cabinet.
+    for cx, cy in ((inner[0], inner[1]), (inner[2], inner[1]), (inner[0], inner[3]), (inner[2], inner[3])):
+        ox = 4.5 * s if cx == inner[0] else -4.5 * s
+        oy = 4.5 * s if cy == inner[1] else -4.5 * s
+        d.ellipse((cx + ox - 2 * s, cy + oy - 2 * s, cx + ox + 2 * s, cy + oy + 2 * s), fill=rgba(AMBER_LIGHT))
+    return finish(img), [32, 32, 32, 32]
+
+
+def badge():
+    """A round amber token with a cream ring."""
+    w = h = 64
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    circle = Image.new("L", size, 0)
+    ImageDraw.Draw(circle).ellipse((4 * s, 4 * s, 60 * s, 60 * s), fill=255)
+    shadow = circle.filter(ImageFilter.GaussianBlur(2 * s))
+    sh = Image.new("RGBA", size, rgba(INK, 0))
+    sh.putalpha(ImageChops.offset(shadow, 0, 2 * s).point(lambda v: v * 120 // 255))
+    img.alpha_composite(sh)
+    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), circle)
+    d = ImageDraw.Draw(img)
+    d.ellipse((4 * s, 4 * s, 60 * s, 60 * s), outline=rgba(INK, 210), width=int(1.5 * s))
+    d.ellipse((9 * s, 9 * s, 55 * s, 55 * s), outline=rgba(CREAM), width=int(2.5 * s))
+    return finish(img), None
+
+
+def draw_magnifier(d, cx, cy, radius, ring, handle_len, angle_deg, glass, ring_color, handle_color, outline):
+    """A lens ring centred at (cx, cy) with a handle leaving at the given angle (degrees, 0 = right, clockwise)."""
+    a = math.radians(angle_deg)
+    ux, uy = math.cos(a), math.sin(a)
+    start = (cx + ux * (radius + ring * 0.3), cy + uy * (radius + ring * 0.3))
+    end = (cx + ux * (radius + handle_len), cy + uy * (radius + handle_len))
+    hw = ring * 1.35
+    d.line([start, end], fill=outline, width=int(hw + ring * 0.6))
+    d.line([start, end], fill=handle_color, width=int(hw))
+    for p, rr in ((end, (hw + ring * 0.6) / 2), (end, hw / 2)):
+        d.ellipse((p[0] - rr, p[1] - rr, p[0] + rr, p[1] + rr), fill=outline if rr > hw / 2 else handle_color)
+    outer = radius + ring / 2
+    d.ellipse((cx - outer - ring * 0.3, cy - outer - ring * 0.3, cx + outer + ring * 0.3, cy + outer + ring * 0.3), fill=outline)
+    d.ellipse((cx - outer, cy - outer, cx + outer, cy + outer), fill=ring_color)
+    inner = radius - ring / 2
+    d.ellipse((cx - inner, cy - inner, cx + inner, cy + inner), fill=glass)
+    # The glint on the glass.
+    g = inner * 0.62
+    d.arc((cx - g, cy - g, cx + g, cy + g), start=200, end=250, fill=rgba(CREAM, 220), width=max(2, int(ring * 0.45)))
+
+
+def magnifier_icon():
+    w = h = 48
+    img = canvas(w, h)
+    s = SS
+    d = ImageDraw.Draw(img)
+    draw_magnifier(d, 19 * s, 19 * s, 12 * s, 4 * s, 15 * s, 45, rgba(NAVY_LIGHT, 235), rgba(CREAM), rgba(AMBER), rgba(INK, 230))
+    return finish(img), None
+
+
+def white():
+    return Image.new("RGBA", (8, 8), (255, 255, 255, 255)), None
+
+
+def logo():
+    """A magnifier held over a manila case file, on a navy seal with an amber rim."""
+    w = h = 200
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    c = 100 * s
+    d = ImageDraw.Draw(img)
+    d.ellipse((4 * s, 4 * s, 196 * s, 196 * s), fill=rgba(INK))
+    d.ellipse((8 * s, 8 * s, 192 * s, 192 * s), fill=rgba(AMBER))
+    d.ellipse((14 * s, 14 * s, 186 * s, 186 * s), fill=rgba(NAVY))
+    seal = Image.new("L", size, 0)
+    ImageDraw.Draw(seal).ellipse((14 * s, 14 * s, 186 * s, 186 * s), fill=255)
+    paste_masked(img, vertical_gradient(size, NAVY_MID, NAVY), seal)
+    d = ImageDraw.Draw(img)
+    # Fine inner ring of dashes, like the perforation of an official stamp.
+    for i in range(48):
+        a0 = i * 7.5
+        d.arc((22 * s, 22 * s, 178 * s, 178 * s), start=a0, end=a0 + 3.5, fill=rgba(AMBER, 150), width=int(1.5 * s))
+
+    # The case file, drawn level on its own layer, then tilted a little.
+    folder = Image.new("RGBA", size, (0, 0, 0, 0))
+    fd = ImageDraw.Draw(folder)
+    fx0, fy0, fx1, fy1 = 46 * s, 62 * s, 142 * s, 136 * s
+    fd.rounded_rectangle((fx0, fy0 - 10 * s, fx0 + 38 * s, fy0 + 8 * s), radius=4 * s, fill=rgba(MANILA_DARK), outline=rgba(INK), width=int(1.5 * s))
+    # A sheet peeking out of the folder.
+    fd.rectangle((fx0 + 8 * s, fy0 - 6 * s, fx1 - 8 * s, fy1 - 16 * s), fill=rgba(CREAM), outline=rgba(INK, 200), width=int(1.2 * s))
+    fd.rounded_rectangle((fx0, fy0, fx1, fy1), radius=5 * s, fill=rgba(MANILA), outline=rgba(INK), width=int(1.5 * s))
+    fd.rectangle((fx0 + 1.5 * s, fy0 + 1.5 * s, fx1 - 1.5 * s, fy0 + 6 * s), fill=rgba(MANILA_DARK))
+    # The label strip and typed lines.
+    fd.rectangle((fx0 + 10 * s, fy0 + 14 * s, fx0 + 52 * s, fy0 + 26 * s), fill=rgba(CREAM), outline=rgba(INK, 180), width=int(1 * s))
+    fd.rectangle((fx0 + 14 * s, fy0 + 18.5 * s, fx0 + 46 * s, fy0 + 21.5 * s), fill=rgba(INK, 200))
+    for i, length in enumerate((70, 58, 64, 40)):
+        y = fy0 + (36 + i * 9) * s
+        fd.line([(fx0 + 10 * s, y), (fx0 + (10 + length) * s, y)], fill=rgba(MANILA_DARK), width=int(2.2 * s))
+    # An amber "confidential" band across the corner.
+    fd.polygon([(fx1 - 30 * s, fy0), (fx1 - 16 * s, fy0), (fx1, fy0 + 16 * s), (fx1, fy0 + 30 * s)], fill=rgba(AMBER, 235))
+    folder = folder.rotate(-8, resample=Image.BICUBIC, center=(c, c + 4 * s))
+    shadow = folder.split()[3].filter(ImageFilter.GaussianBlur(3 * s))
+    sh = Image.new("RGBA", size, rgba(INK, 0))
+    sh.putalpha(ImageChops.offset(shadow, 2 * s, 4 * s).point(lambda v: v * 150 // 255))
+    img.alpha_composite(sh)
+    img.alpha_composite(folder)
+
+    # The magnifier over the file, its glass showing an enlarged fingerprint whorl.
+    mag = Image.new("RGBA", size, (0, 0, 0, 0))
+    md = ImageDraw.Draw(mag)
+    lx, ly, lr, ring = 116 * s, 102 * s, 27 * s, 7 * s
+    draw_magnifier(md, lx, ly, lr, ring, 30 * s, 50, rgba(NAVY_LIGHT, 120), rgba(CREAM), rgba(AMBER), rgba(INK))
+    whorl = Image.new("RGBA", size, (0, 0, 0, 0))
+    wd = ImageDraw.Draw(whorl)
+    for k in range(5):
+        rr = (4 + k * 3.6) * s
+        wd.arc((lx - rr, ly - rr * 1.15 + 2 * s, lx + rr, ly + rr * 1.15 + 2 * s), start=200 + k * 12, end=520 - k * 10,
+               fill=rgba(INK, 150), width=int(1.3 * s))
+    glass = Image.new("L", size, 0)
+    gr = lr - ring / 2
+    ImageDraw.Draw(glass).ellipse((lx - gr, ly - gr, lx + gr, ly + gr), fill=255)
+    shadow = mag.split()[3].filter(ImageFilter.GaussianBlur(3 * s))
+    sh = Image.new("RGBA", size, rgba(INK, 0))
+    sh.putalpha(ImageChops.offset(shadow, 3 * s, 5 * s).point(lambda v: v * 140 // 255))
+    img.alpha_composite(sh)
+    img.alpha_composite(mag)
+    paste_masked(img, whorl, glass)
+    # Redraw the glint over the whorl.
+    g = gr * 0.62
+    ImageDraw.Draw(img).arc((lx - g, ly - g, lx + g, ly + g), start=200, end=250, fill=rgba(CREAM, 220), width=int(ring * 0.45))
+    return finish(img), None
+
+
+# ---- packing ----
+
+def extrude(atlas, img, x, y):
+    """Repeats the sprite's edge pixels one pixel outwards."""
+    w, h = img.size
+    atlas.paste(img.crop((0, 0, w, 1)), (x, y - 1))
+    atlas.paste(img.crop((0, h - 1, w, h)), (x, y + h))
+    atlas.paste(img.crop((0, 0, 1, h)), (x - 1, y))
+    atlas.paste(img.crop((w - 1, 0, w, h)), (x + w, y))
+    for cx, cy, px, py in ((0, 0, x - 1, y - 1), (w - 1, 0, x + w, y - 1), (0, h - 1, x - 1, y + h), (w - 1, h - 1, x + w, y + h)):
+        atlas.putpixel((px, py), img.getpixel((cx, cy)))
+
+
+def pack(sprites):
+    """Skyline packing, largest first: each sprite goes where its top edge ends up highest."""
+    atlas = Image.new("RGBA", (ATLAS_W, ATLAS_H), (0, 0, 0, 0))
+    order = sorted(sprites, key=lambda n: -sprites[n][0].size[0] * sprites[n][0].size[1])
+    skyline = [(0, ATLAS_W, 0)]  # (x, width, height used below it)
+    placed = {}
+    for name in order:
+        img, border = sprites[name]
+        w, h = img.size[0] + GAP, img.size[1] + GAP
+        best = None
+        for i, (sx, _, _) in enumerate(skyline):
+            if sx + w > ATLAS_W:
+                break
+            top, covered, j = 0, 0, i
+            while covered < w:
+                top = max(top, skyline[j][2])
+                covered = skyline[j][0] + skyline[j][1] - sx
+                j += 1
+            if top + h <= ATLAS_H and (best is None or top < best[1]):
+                best = (sx, top)
+        if best is None:
+            raise SystemExit(f"atlas too small for {name}")
+        sx, top = best
+        x, y = sx + GAP, top + GAP
+        atlas.paste(img, (x, y))
+        extrude(atlas, img, x, y)
+        placed[name] = (x, y, img.size[0], img.size[1], border)
+        # Raise the skyline under the new sprite.
+        new_line = []
+        for (lx, lw, lh) in skyline:
+            if lx + lw <= sx or lx >= sx + w:
+                new_line.append((lx, lw, lh))
+                continue
+            if lx < sx:
+                new_line.append((lx, sx - lx, lh))
+            if lx + lw > sx + w:
+                new_line.append((sx + w, lx + lw - sx - w, lh))
+        new_line.append((sx, w, top + h))
+        skyline = sorted(new_line)
+    return atlas, placed
+
+
+def main():
+    sprites = {
+        "logo": logo(),
+        "button": button(False),
+        "button_pressed": button(True),
+        "window": window(),
+        "badge": badge(),
+        "icon_magnifier": magnifier_icon(),
+        "white": white(),
+    }
+    atlas, placed = pack(sprites)
+    os.makedirs(OUT, exist_ok=True)
+    atlas.save(os.path.join(OUT, "common.png"), optimize=True)
+    desc = {"texture": "common.png", "sprites": {}}
+    for name in sprites:
+        x, y, w, h, border = placed[name]
+        entry = {"x": x, "y": y, "w": w, "h": h}
+        if border:
+            entry["border"] = border
+        desc["sprites"][name] = entry
+    with open(os.path.join(OUT, "common.atlas"), "w", encoding="utf-8") as f:
+        json.dump(desc, f, indent=2)
+        f.write("\n")
+    print(f"wrote {len(sprites)} sprites to content/ui/common.png ({ATLAS_W}x{ATLAS_H})")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,200 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Marrowline.Engine.MonoGame;
+
+/// <summary>
+/// Draws the engine's display list into the current render target with one SpriteBatch. Everything is
+/// premultiplied alpha: textures are premultiplied on load, the font atlases are built premultiplied and
+/// item colours are premultiplied here. The batch is only restarted when the clip rectangle changes.
+/// </summary>
+public sealed class SpriteBatchRenderer : IDisposable
+{
+    readonly GraphicsDevice m_device;
+    readonly FontLibrary m_fonts;
+    readonly SpriteBatch m_batch;
+    readonly Texture2D m_white;
+    readonly RasterizerState m_scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly RasterizerState m_scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    bool m_warnedNoNative;
+
+    public SpriteBatchRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        m_device = device ?? throw new ArgumentNullException(nameof(device));
+        m_fonts = fonts;
+        m_batch = new SpriteBatch(device);
+        m_white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        m_white.SetData(new[] { XnaColor.White });
+    }
+
+    /// <summary>SpriteBatch.Begin calls of the last frame (1 unless clips changed).</summary>
+    public int LastBatchCount { get; private set; }
+
+    /// <summary>Items of the last frame that produced sprites.</summary>
+    public int LastDrawnItems { get; private set; }
+
+    public SpriteBatch Batch => m_batch;
+
+    /// <summary>Clears the bound target with the list's clear colour and draws every item in order.</summary>
+    public void Draw(DrawList list)
+    {
+        m_device.Clear(ToXna(list.ClearColor));
+        var items = list.Items;
+        int width = m_device.Viewport.Width, height = m_device.Viewport.Height;
+        bool begun = false, clipped = false;
+        Rectangle scissor = default;
+        int batches = 0, drawn = 0;
+
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Clipped)
+            {
+                var r = ToScissor(it.Clip, width, height);
+                if (r.Width <= 0 || r.Height <= 0) continue; // clipped away entirely
+                if (!begun || !clipped || r != scissor)
+                {
+                    if (begun) m_batch.End();
+                    m_device.ScissorRectangle = r;
+                    Begin(m_scissorOn);
+                    begun = true; clipped = true; scissor = r; batches++;
+                }
+            }
+            else if (!begun || clipped)
+            {
+                if (begun) m_batch.End();
+                Begin(m_scissorOff);
+                begun = true; clipped = false; batches++;
+            }
+
+            if (it.Kind == DrawKind.Quad ? DrawQuad(in it) : DrawText(in it)) drawn++;
+        }
+
+        if (begun) m_batch.End();
+        LastBatchCount = batches;
+        LastDrawnItems = drawn;
+    }
+
+    void Begin(RasterizerState rasterizer) =>
+        m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer);
+
+    bool DrawQuad(in DrawItem it)
+    {
+        Texture2D tex;
+        Rectangle src;
+        if (it.Texture == null)
+        {
+            tex = m_white;
+            src = new Rectangle(0, 0, 1, 1);
+        }
+        else
+        {
+            tex = it.Texture.Native as Texture2D;
+            if (tex == null || tex.IsDisposed)
+            {
+                if (!m_warnedNoNative)
+                {
+                    m_warnedNoNative = true;
+                    EngineLog.Warning($"Texture '{it.Texture.Name}' has no device texture (loaded before the window existed?); such quads are skipped.");
+                }
+                return false;
+            }
+            var s = it.Source;
+            if (s.Width == 0 && s.Height == 0) s = new Rect(0, 0, tex.Width, tex.Height);
+            src = new Rectangle(Round(s.X), Round(s.Y), Math.Max(1, Round(s.Width)), Math.Max(1, Round(s.Height)));
+        }
+
+        var color = ToXna(it.Color);
+        var u = it.P1 - it.P0;
+        var v = it.P3 - it.P0;
+
+        // The common case: an axis-aligned rectangle, not mirrored.
+        if (u.Y == 0 && v.X == 0 && u.X > 0 && v.Y > 0)
+        {
+            m_batch.Draw(tex, new XnaVector2(it.P0.X, it.P0.Y), src, color, 0f, XnaVector2.Zero,
+                new XnaVector2(u.X / src.Width, v.Y / src.Height), SpriteEffects.None, 0f);
+            return true;
+        }
+
+        float lenU = u.Length(), lenV = v.Length();
+        if (lenU < 1e-4f || lenV < 1e-4f) return false;
+        float rotation = MathF.Atan2(u.Y, u.X);
+        float cross = u.X * v.Y - u.Y * v.X;
+        var scale = new XnaVector2(lenU / src.Width, lenV / src.Height);
+        if (cross >= 0)
+            m_batch.Draw(tex, new XnaVector2(it.P0.X, it.P0.Y), src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+        else // mirrored: start from the bottom-left corner and flip the rows
+            m_batch.Draw(tex, new XnaVector2(it.P3.X, it.P3.Y), src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.FlipVertically, 0f);
+        return true;
+    }
+
+    bool DrawText(in DrawItem it)
+    {
+        string text = it.Text;
+        if (string.IsNullOrEmpty(text) || m_fonts == null || it.Scale <= 0 || it.FontSize <= 0) return false;
+        var chain = m_fonts.Resolve(it.Font);
+        if (chain.IsEmpty) return false;
+
+        int em = it.FontSize;
+        float scale = it.Scale;
+        var color = ToXna(it.Color);
+        float x0 = it.P0.X, y0 = it.P0.Y;
+        if (scale == 1f) { x0 = MathF.Round(x0); y0 = MathF.Round(y0); } // glyphs on whole pixels stay crisp
+        int baseline = chain.Ascent(em);
+        var scaleVec = new XnaVector2(scale, scale);
+
+        int pen = 0;          // unscaled pixels from the line start
+        int runStart = -1, runFace = -1, runPen = 0;
+        bool any = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int start = i;
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            int face = chain.FaceOf(cp);
+            if (face != runFace)
+            {
+                if (runFace >= 0) { DrawRun(chain.Faces[runFace], text, runStart, start - runStart, x0, y0, runPen, baseline, em, scaleVec, color); any = true; }
+                runFace = face; runStart = start; runPen = pen;
+            }
+            if (face >= 0) pen += chain.Faces[face].Advance(cp, em);
+        }
+        if (runFace >= 0) { DrawRun(chain.Faces[runFace], text, runStart, text.Length - runStart, x0, y0, runPen, baseline, em, scaleVec, color); any = true; }
+        return any;
+    }
+
+    void DrawRun(FontFace face, string text, int start, int length, float x0, float y0, int pen, int baseline, int em,
+        XnaVector2 scale, XnaColor color)
+    {
+        // FontStashSharp puts the baseline at its own ascent below the position; move it onto the chain's.
+        var pos = new XnaVector2(x0 + pen * scale.X, y0 + (baseline - face.Ascent(em)) * scale.Y);
+        face.Font(em).DrawText(m_batch, new StringSegment(text, start, length), pos, color, 0f, XnaVector2.Zero, scale);
+    }
+
+    static int Round(float f) => (int)MathF.Floor(f + 0.5f);
+
+    static Rectangle ToScissor(Rect clip, int width, int height)
+    {
+        int x0 = Math.Clamp(Round(clip.X), 0, width), y0 = Math.Clamp(Round(clip.Y), 0, height);
+        int x1 = Math.Clamp(Round(clip.XMax), 0, width), y1 = Math.Clamp(Round(clip.YMax), 0, height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>An engine colour as a premultiplied XNA colour.</summary>
+    internal static XnaColor ToXna(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        m_batch.Dispose();
+        m_white.Dispose();
+        m_scissorOn.Dispose();
+        m_scissorOff.Dispose();
+    }
+}

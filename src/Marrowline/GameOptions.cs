@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Marrowline;
+
+/// <summary>The command-line options of the game executable.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string ScreenshotPath { get; private set; }
+    public string DataDir { get; private set; }
+    public string ScriptPath { get; private set; }
+    public string DumpPath { get; private set; }
+
+    public const string Usage =
+        "Usage: Marrowline [options]\n" +
+        "  --headless          run without a window\n" +
+        "  --frames N          run N frames, then quit (exit code 0)\n" +
+        "  --screenshot FILE   write the last frame as PNG (window only)\n" +
+        "  --data-dir DIR      keep saved state in DIR instead of the user's data folder\n" +
+        "  --script FILE       drive the game from a script (development aid)\n" +
+        "  --dump FILE         write the scene tree as JSON at exit (development aid)\n";
+
+    /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
+    public static GameOptions Parse(string[] args, out string error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o.Headless = true; break;
+                    case "--frames":
+                        string n = Next();
+                        if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                            throw new FormatException($"--frames needs a positive whole number, not '{n}'.");
+                        o.Frames = frames;
+                        break;
+                    case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--script": o.ScriptPath = Next(); break;
+                    case "--dump": o.DumpPath = Next(); break;
+                    default: throw new FormatException($"Unknown option '{a}'.");
+                }
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,18 @@
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>Wires the game into a running engine: content, scenes, and the first scene.</summary>
+public static class MarrowlineGame
+{
+    /// <summary>The content folder shipped beside the executable.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static void Start(EngineRuntime rt, string contentRoot = null)
+    {
+        EngineLog.Enabled = true;
+        rt.Resources.SetContentRoot(contentRoot ?? ContentRoot);
+        rt.Scenes.Register(StartScene.Name, StartScene.Build);
+        rt.Scenes.LoadScene(StartScene.Name);
+    }
+}

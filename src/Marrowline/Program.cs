@@ -1,0 +1,76 @@
+using Marrowline.Engine;
+using Marrowline.Engine.MonoGame;
+
+namespace Marrowline;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.Write(GameOptions.Usage);
+            return 2;
+        }
+
+        ScriptDriver script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = ScriptDriver.Load(options.ScriptPath); }
+            catch (ScriptFormatException ex) { Console.Error.WriteLine(ex.Message); return ex.ExitCode; }
+            catch (IOException ex) { Console.Error.WriteLine($"Cannot read the script: {ex.Message}"); return 2; }
+        }
+
+        if (options.DataDir != null) DataFolder.Override = Path.GetFullPath(options.DataDir);
+        using var prefs = SqlitePreferenceStore.OpenDefault();
+        PlayerPrefs.Store = prefs;
+
+        return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+    }
+
+    static int RunHeadless(GameOptions options, ScriptDriver script)
+    {
+        var host = new HeadlessHost(rethrow: false);
+        var rt = host.Runtime;
+        if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; no screenshot is written with --headless.");
+        MarrowlineGame.Start(rt);
+        long frames = 0;
+        while (!rt.IsQuitting)
+        {
+            // The script starts once the first scene has been built by the first frame.
+            if (frames > 0) script?.BeforeFrame(rt);
+            if (rt.QuitRequested) { rt.Quit(); break; }
+            host.Step();
+            frames++;
+            if (options.Frames.HasValue && frames >= options.Frames.Value) break;
+        }
+        return Finish(rt, options);
+    }
+
+    static int RunWindow(GameOptions options, ScriptDriver script)
+    {
+        var rt = new EngineRuntime();
+        using var host = new WindowHost(rt, new WindowHostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            OnReady = _ => MarrowlineGame.Start(rt),
+        });
+        if (script != null)
+        {
+            script.TakeScreenshot = host.SaveScreenshot;
+            host.FrameStarting += h => { if (h.FrameCount > 0) script.BeforeFrame(h.Runtime); };
+        }
+        host.RunGame();
+        return Finish(rt, options);
+    }
+
+    static int Finish(EngineRuntime rt, GameOptions options)
+    {
+        if (options.DumpPath != null) SceneDumper.Write(rt, options.DumpPath);
+        rt.Quit();
+        return rt.ExitCode ?? 0;
+    }
+}

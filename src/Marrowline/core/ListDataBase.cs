@@ -1,0 +1,6 @@
+namespace Marrowline;
+
+/// <summary>Base of list rows and table records.</summary>
+public class ListDataBase : Nullable
+{
+}

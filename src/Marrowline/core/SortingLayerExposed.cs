@@ -1,0 +1,8 @@
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>Marker component; it holds no state of its own.</summary>
+public class SortingLayerExposed : Component
+{
+}
