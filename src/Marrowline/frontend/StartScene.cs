@@ -1,6 +1,6 @@
-using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using static Marrowline.Engine.UI.UIBuilder;
 
 namespace Marrowline;
 
@@ -19,54 +19,39 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("StartScreen") { Layer = 5 };
-        root.AddComponent(new UIRoot { ManualHeight = 1136 });
-        root.AddComponent(new Panel());
-        var camObj = root.AddChild(new SceneObject("UICamera") { Layer = 5 });
-        camObj.AddComponent(new UICamera { CullingMask = 1 << 5, ClearColor = Navy });
-
-        Child(root, "Background", new ColorRect { Width = 640, Height = 1136, Color = Navy, Depth = 0 }, Vector3.Zero);
-
         var atlas = Resources.Load<Atlas>("ui/common");
-        var logo = Child(root, "Logo", new Sprite { Atlas = atlas, SpriteName = "logo", Width = 200, Height = 200, Depth = 2 }, new Vector3(0, 330, 0));
-        var pulse = logo.AddComponent(new TweenScale { From = Vector3.One, To = new Vector3(1.06f, 1.06f, 1), Duration = 1.2f, Style = TweenStyle.PingPong });
-        pulse.PlayForward();
-
-        Child(root, "Title", new Label { Alignment = TextAlignment.Center, Text = "Marrowline", FontSize = 64, Color = Amber, Width = 600, Height = 80, Depth = 3 }, new Vector3(0, 180, 0));
-
         var greetings = LoadGreetings();
+        var root = Root("StartScreen", 1136, Navy).Add(
+            Widget("Background", new ColorRect { Width = 640, Height = 1136, Color = Navy }),
+            Widget("Logo", new Sprite { Atlas = atlas, SpriteName = "logo", Width = 200, Height = 200, Depth = 2 })
+                .At(0, 330)
+                .With(new TweenScale { To = new(1.06f, 1.06f, 1), Duration = 1.2f, Style = TweenStyle.PingPong }),
+            Text("Title", "Marrowline", 64, Amber, 80).At(0, 180));
+
         for (int i = 0; i < s_languages.Length; i++)
         {
-            string lang = s_languages[i];
-            greetings.TryGetValue(lang, out var text);
-            Child(root, "Greeting_" + lang, new Label { Alignment = TextAlignment.Center, Text = text ?? lang, FontSize = 30, Color = Cream, Width = 600, Height = 40, Depth = 3 },
-                new Vector3(0, 100 - i * 46, 0));
+            greetings.TryGetValue(s_languages[i], out var text);
+            root.Add(Text("Greeting_" + s_languages[i], text ?? s_languages[i], 30, Cream, 40).At(0, 100 - i * 46));
         }
 
-        var button = Child(root, "StartButton", new Sprite { Atlas = atlas, SpriteName = "button", Type = SpriteType.Sliced, Width = 320, Height = 96, Depth = 4 },
-            new Vector3(0, -420, 0));
-        button.AddComponent(new HitBox());
-        button.AddComponent(new PressScale());
-        Child(button, "Caption", new Label { Alignment = TextAlignment.Center, Text = "Start", FontSize = 36, Color = Navy, Width = 300, Height = 60, Depth = 5 }, Vector3.Zero);
-        var status = Child(root, "Status", new Label { Alignment = TextAlignment.Center, Text = "", FontSize = 24, Color = Cream, Width = 600, Height = 40, Depth = 3 }, new Vector3(0, -500, 0));
+        var status = Text("Status", "", 24, Cream, 40).At(0, -500);
         int clicks = 0;
-        UIEventListener.Get(button).Click += () =>
-        {
-            clicks++;
-            ((Label)status.GetComponent<Widget>()).Text = clicks == 1 ? "The case file is on its way." : $"The case file is on its way. ({clicks})";
-        };
-
+        root.Add(
+            Widget("StartButton", new Sprite { Atlas = atlas, SpriteName = "button", Type = SpriteType.Sliced, Width = 320, Height = 96, Depth = 4 })
+                .At(0, -420)
+                .With(new PressScale())
+                .OnClick(() =>
+                {
+                    clicks++;
+                    status.GetComponent<Label>().Text = clicks == 1 ? "The case file is on its way." : $"The case file is on its way. ({clicks})";
+                })
+                .Add(Text("Caption", "Start", 36, Navy, 60, depth: 5)),
+            status);
         scene.Add(root);
     }
 
-    static SceneObject Child(SceneObject parent, string name, Widget widget, Vector3 position)
-    {
-        var o = new SceneObject(name) { Layer = 5 };
-        o.AddComponent(widget);
-        o.Transform.LocalPosition = position;
-        parent.AddChild(o);
-        return o;
-    }
+    static SceneObject Text(string name, string text, int size, Color color, float height, int depth = 3) =>
+        Widget(name, new Label { Text = text, FontSize = size, Color = color, Width = 600, Height = height, Depth = depth, Alignment = TextAlignment.Center });
 
     /// <summary>Reads the "Greeting" row of texts/start; its columns after the key follow the language order.</summary>
     static Dictionary<string, string> LoadGreetings()
@@ -74,12 +59,10 @@ public static class StartScene
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         var asset = Resources.Load<TextAsset>("texts/start");
         if (asset == null) return result;
-        var lines = asset.Text.Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length == 0) return result;
-        foreach (var line in lines.Skip(1))
+        foreach (var line in asset.Text.Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1))
         {
             var cells = line.Split('\t');
-            if (cells.Length == 0 || cells[0] != "Greeting") continue;
+            if (cells[0] != "Greeting") continue;
             for (int c = 1; c < cells.Length && c <= s_languages.Length; c++) result[s_languages[c - 1]] = cells[c];
         }
         return result;
