@@ -14,9 +14,11 @@ public static class Program
         {
             case "render": return RenderBench.Run(rest);
             case "headless": return HeadlessBench.Run(rest);
+            case "tables": return TableBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Marrowline.Bench render [--quads N] [--frames N] [--warmup N]");
                 Console.Error.WriteLine("       Marrowline.Bench headless [options]");
+                Console.Error.WriteLine("       Marrowline.Bench tables [--rows N] [--ms N]");
                 return 2;
         }
     }

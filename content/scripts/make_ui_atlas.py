@@ -10,6 +10,7 @@ repeated into the gap around them, so filtering never pulls in a neighbour.
 
 import json
 import math
+import random
 import os
 import sys
 
@@ -186,6 +187,39 @@ def white():
     return Image.new("RGBA", (8, 8), (255, 255, 255, 255)), None
 
 
+def brush():
+    """A soft round stamp for the scene cover's eraser brush: white, tinted when drawn."""
+    size = 96
+    img = Image.new("RGBA", (size, size), (255, 255, 255, 0))
+    rnd = random.Random(7)
+    px = img.load()
+    c = (size - 1) / 2
+    for y in range(size):
+        for x in range(size):
+            # A slightly ragged edge so a trail of stamps reads as a painted stroke.
+            r = math.hypot(x - c, y - c) / c
+            edge = 0.82 + 0.06 * math.sin(math.atan2(y - c, x - c) * 7) + rnd.uniform(-0.03, 0.03)
+            a = 1.0 if r < edge - 0.12 else max(0.0, (edge - r) / 0.12)
+            px[x, y] = (255, 255, 255, int(255 * min(1.0, a)))
+    return img, None
+
+
+def spinner():
+    """The busy indicator's ring with a fading tail, white, tinted when drawn."""
+    size = 72
+    img = Image.new("RGBA", (size, size), (255, 255, 255, 0))
+    px = img.load()
+    c = (size - 1) / 2
+    for y in range(size):
+        for x in range(size):
+            r = math.hypot(x - c, y - c)
+            if 24 <= r <= 33:
+                ang = (math.degrees(math.atan2(y - c, x - c)) + 360) % 360
+                edge = min(1.0, (r - 24) / 1.5, (33 - r) / 1.5)
+                px[x, y] = (255, 255, 255, int(255 * edge * (0.15 + 0.85 * ang / 360)))
+    return img, None
+
+
 def logo():
     """A magnifier held over a manila case file, on a navy seal with an amber rim."""
     w = h = 200
@@ -280,14 +314,14 @@ def pack(sprites):
         w, h = img.size[0] + GAP, img.size[1] + GAP
         best = None
         for i, (sx, _, _) in enumerate(skyline):
-            if sx + w > ATLAS_W:
+            if sx + w + 1 > ATLAS_W:  # one more column for the extruded edge
                 break
             top, covered, j = 0, 0, i
             while covered < w:
                 top = max(top, skyline[j][2])
                 covered = skyline[j][0] + skyline[j][1] - sx
                 j += 1
-            if top + h <= ATLAS_H and (best is None or top < best[1]):
+            if top + h + 1 <= ATLAS_H and (best is None or top < best[1]):
                 best = (sx, top)
         if best is None:
             raise SystemExit(f"atlas too small for {name}")
@@ -320,6 +354,8 @@ def main():
         "badge": badge(),
         "icon_magnifier": magnifier_icon(),
         "white": white(),
+        "brush": brush(),
+        "spinner": spinner(),
     }
     atlas, placed = pack(sprites)
     os.makedirs(OUT, exist_ok=True)

@@ -11,6 +11,8 @@ public sealed class GameOptions
     public string DataDir { get; private set; }
     public string ScriptPath { get; private set; }
     public string DumpPath { get; private set; }
+    public string Server { get; private set; }
+    public string RequestTimeout { get; private set; }
 
     public const string Usage =
         "Usage: Marrowline [options]\n" +
@@ -19,7 +21,9 @@ public sealed class GameOptions
         "  --screenshot FILE   write the last frame as PNG (window only)\n" +
         "  --data-dir DIR      keep saved state in DIR instead of the user's data folder\n" +
         "  --script FILE       drive the game from a script (development aid)\n" +
-        "  --dump FILE         write the scene tree as JSON at exit (development aid)\n";
+        "  --dump FILE         write the scene tree as JSON at exit (development aid)\n" +
+        "  --server URL        the game server to use instead of the one in settings.json\n" +
+        "  --request-timeout S seconds before a server request counts as failed\n";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static GameOptions Parse(string[] args, out string error)
@@ -49,6 +53,8 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--script": o.ScriptPath = Next(); break;
                     case "--dump": o.DumpPath = Next(); break;
+                    case "--server": o.Server = Next(); break;
+                    case "--request-timeout": o.RequestTimeout = Next(); break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }

@@ -10,8 +10,10 @@ public static class MarrowlineGame
 
     public static void Start(EngineRuntime rt, string contentRoot = null)
     {
-        EngineLog.Enabled = true;
+        // Release builds keep the log quiet, as the shipped game does.
+        EngineLog.Enabled = Config.DEVELOPMENT;
         rt.Resources.SetContentRoot(contentRoot ?? ContentRoot);
+        UILayouts.Register(rt.Resources);
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.LoadScene(StartScene.Name);
     }

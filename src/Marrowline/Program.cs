@@ -23,6 +23,7 @@ public static class Program
             catch (IOException ex) { Console.Error.WriteLine($"Cannot read the script: {ex.Message}"); return 2; }
         }
 
+        GameSettings.Load(args);
         if (options.DataDir != null) DataFolder.Override = Path.GetFullPath(options.DataDir);
         using var prefs = SqlitePreferenceStore.OpenDefault();
         PlayerPrefs.Store = prefs;

@@ -9,7 +9,7 @@ internal sealed class DisplayListBuilder
     public void Build(EngineRuntime rt, DrawList list)
     {
         list.Clear();
-        var cameras = rt.Cameras;
+        var cameras = rt.CameraList;
         if (cameras.Count > 1) cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         bool cleared = false;
         foreach (var cam in cameras)

@@ -22,7 +22,8 @@ namespace Marrowline.Engine;
 ///   every live component in hierarchy order.</item>
 /// </list>
 /// Only the per-frame hooks a class actually overrides are ticked, so a static widget costs nothing per frame.
-/// Objects or components created during a frame take part from the next frame's Start phase.
+/// Objects or components created while widget events are dispatched start in that same frame's Start phase;
+/// those created later in a frame (in Update, a coroutine, LateUpdate) start in the next frame's.
 /// Every hook runs inside <see cref="CallbackGuard"/>: an exception is logged and the frame goes on.
 /// </summary>
 public abstract class Component

@@ -25,7 +25,15 @@ public sealed class EngineRuntime
         s_current = this;
         Scenes = new SceneManager();
         Resources.AssetsInUse = CollectAssetsInUse;
+        var created = Created;
+        if (created != null) foreach (var handler in created.GetInvocationList()) CallbackGuard.Run(() => ((Action<EngineRuntime>)handler)(this), this, "EngineRuntime.Created");
     }
+
+    /// <summary>
+    /// Raised when a new engine starts (the game starts once; tests start one per case). Statics that
+    /// belong to one run, such as a game's singletons, clear themselves here.
+    /// </summary>
+    public static event Action<EngineRuntime> Created;
 
     /// <summary>The running engine. Throws a clear error when no host has made one yet.</summary>
     public static EngineRuntime Current =>
@@ -53,7 +61,10 @@ public sealed class EngineRuntime
     public bool QuitRequested { get; private set; }
     public int? ExitCode { get; private set; }
 
-    internal List<Camera> Cameras { get; } = new();
+    internal List<Camera> CameraList { get; } = new();
+
+    /// <summary>The enabled cameras, in the order they were enabled (drawn by depth).</summary>
+    public IReadOnlyList<Camera> Cameras => CameraList;
     internal List<(IDrawSource, long)> DrawSources { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public UI.UIState UI { get; } = new();
@@ -61,8 +72,8 @@ public sealed class EngineRuntime
     /// <summary>Components with per-frame hooks currently registered.</summary>
     public int TickingCount => Lifecycle.TickingCount;
 
-    internal void RegisterCamera(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); }
-    internal void UnregisterCamera(Camera c) => Cameras.Remove(c);
+    internal void RegisterCamera(Camera c) { if (!CameraList.Contains(c)) CameraList.Add(c); }
+    internal void UnregisterCamera(Camera c) => CameraList.Remove(c);
 
     public void RegisterDrawSource(IDrawSource s) => DrawSources.Add((s, m_drawOrder++));
     public void UnregisterDrawSource(IDrawSource s)

@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public string PendingLoad => m_pendingLoad;
 
+    /// <summary>True while the old scene's objects are being destroyed by a load (their hooks can tell).</summary>
+    public bool IsUnloading { get; private set; }
+
     /// <summary>Raised after a scene was built, with the new scene.</summary>
     public event Action<Scene> SceneLoaded;
 
@@ -55,7 +58,9 @@ public sealed class SceneManager
     internal void LoadNow(string name)
     {
         var old = ActiveScene;
-        old.DestroyAll();
+        IsUnloading = true;
+        try { old.DestroyAll(); }
+        finally { IsUnloading = false; }
         var scene = new Scene(name);
         ActiveScene = scene;
         CallbackGuard.Run(() => m_builders[name](scene), scene, $"building scene '{name}'");
@@ -82,7 +87,7 @@ public sealed class SceneManager
         {
             if (!o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
-                if (c is T t && c.IsActiveAndEnabled) return t;
+                if (c is T t && c.Enabled && !c.IsDestroyed) return t;
         }
         return null;
     }
@@ -93,12 +98,15 @@ public sealed class SceneManager
         foreach (var o in AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components) if (c is T t && c.IsActiveAndEnabled) list.Add(t);
+            foreach (var c in o.Components) if (c is T t && c.Enabled && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }
 
-    /// <summary>The first active object whose path ends with <paramref name="pathSuffix"/> ("Popup/OK" or "OK").</summary>
+    /// <summary>
+    /// The first active object named by <paramref name="pathSuffix"/>: "OK", or "Popup/OK" for an OK somewhere
+    /// under an object named Popup.
+    /// </summary>
     public SceneObject FindActive(string pathSuffix)
     {
         var parts = pathSuffix.Split('/');
@@ -110,12 +118,16 @@ public sealed class SceneManager
         return null;
     }
 
+    // The last name is the object's own; the earlier ones are ancestors in that order, with any objects
+    // between them ("CompletePopup/OK" finds CompletePopup/Box/OK), so layouts can nest freely.
     static bool PathEndsWith(SceneObject o, string[] parts)
     {
-        var cur = o;
-        for (int i = parts.Length - 1; i >= 0; i--)
+        if (o.Name != parts[^1]) return false;
+        var cur = o.Parent;
+        for (int i = parts.Length - 2; i >= 0; i--)
         {
-            if (cur == null || cur.Name != parts[i]) return false;
+            while (cur != null && cur.Name != parts[i]) cur = cur.Parent;
+            if (cur == null) return false;
             cur = cur.Parent;
         }
         return true;

@@ -1,0 +1,198 @@
+using System.Globalization;
+using Marrowline.Engine;
+using Microsoft.Extensions.Configuration;
+
+namespace Marrowline;
+
+/// <summary>
+/// Deployment settings that are not player preferences: the game server's address, the request
+/// time-out and the shared secrets of the message cipher and the name scrambler. They come from
+/// "settings.json" beside the executable, then environment variables prefixed "MARROWLINE_", then the
+/// command line (later sources win). The secrets never appear in <see cref="ToString"/> or the log.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const string EnvironmentPrefix = "MARROWLINE_";
+
+    internal const string DefaultServerAddress = "https://api.marrowline.example";
+    internal const double DefaultRequestTimeoutSeconds = 15;
+    internal const string DefaultCipherPassword = "LelfN4uQewTDM14M";
+    internal const string DefaultCipherSalt = "1CCzbQ5cGgRYbSOzhU4";
+    internal const string DefaultUserNameKey = "mrwl-4c1e9f27b8d0-quill-and-lantern-03";
+
+    // The server checks envelopes with the same password and salt, so their lengths are fixed.
+    const int CipherPasswordLength = 16;
+    const int CipherSaltLength = 19;
+    const int UserNameKeyLength = 38;
+
+    /// <summary>Short command-line switches; every setting can also be given as --Name value or --Name=value.</summary>
+    static readonly Dictionary<string, string> s_switchMappings = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["--server"] = nameof(ServerAddress),
+        ["--request-timeout"] = nameof(RequestTimeoutSeconds),
+    };
+
+    static readonly string[] s_keys =
+    {
+        nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
+    };
+
+    static volatile GameSettings s_current = new();
+
+    /// <summary>Scheme and host of the game server, no path and no trailing slash.</summary>
+    public string ServerAddress { get; private set; } = DefaultServerAddress;
+
+    /// <summary>How long a server request may take before it counts as failed.</summary>
+    public double RequestTimeoutSeconds { get; private set; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>The message cipher's password (16 ASCII characters, shared with the server).</summary>
+    public string CipherPassword { get; private set; } = DefaultCipherPassword;
+
+    /// <summary>The message cipher's salt (19 ASCII characters, shared with the server).</summary>
+    public string CipherSalt { get; private set; } = DefaultCipherSalt;
+
+    /// <summary>The key of the user-name scrambler (38 ASCII characters).</summary>
+    public string UserNameKey { get; private set; } = DefaultUserNameKey;
+
+    /// <summary>The settings in use: the built-in defaults until <see cref="Load(string[])"/> runs.</summary>
+    public static GameSettings Current => s_current;
+
+    /// <summary>Reads the settings file beside the executable, the environment and <paramref name="args"/>, and makes the result <see cref="Current"/>.</summary>
+    public static GameSettings Load(string[] args) => Load(args, Path.Combine(AppContext.BaseDirectory, FileName));
+
+    internal static GameSettings Load(string[] args, string settingsPath)
+    {
+        string[] commandLine = PickSettingArguments(args ?? Array.Empty<string>());
+        IConfigurationRoot config;
+        try
+        {
+            config = Build(settingsPath, commandLine);
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // A broken file must not stop the game: fall back to the defaults plus the other sources.
+            EngineLog.Warning($"Settings: {Path.GetFileName(settingsPath)} could not be read ({ex.GetType().Name}); its values are ignored.");
+            config = Build(null, commandLine);
+        }
+
+        var raw = new RawSettings();
+        config.Bind(raw);
+        var settings = FromRaw(raw);
+        s_current = settings;
+        EngineLog.Info("Settings: " + settings);
+        return settings;
+    }
+
+    /// <summary>Back to the built-in defaults.</summary>
+    internal static void ResetForTests() => s_current = new GameSettings();
+
+    /// <summary>The non-secret settings, for the log.</summary>
+    public override string ToString() =>
+        string.Format(CultureInfo.InvariantCulture, "server {0}, request time-out {1} s", ServerAddress, RequestTimeoutSeconds);
+
+    static IConfigurationRoot Build(string settingsPath, string[] commandLine)
+    {
+        var builder = new ConfigurationBuilder();
+        if (settingsPath != null) builder.AddJsonFile(Path.GetFullPath(settingsPath), optional: true, reloadOnChange: false);
+        builder.AddEnvironmentVariables(EnvironmentPrefix);
+        builder.AddCommandLine(commandLine, s_switchMappings);
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// Keeps only the arguments that name a setting, with their values. The game's other options
+    /// (--headless, --frames N, ...) would otherwise be read as keys and swallow the next argument.
+    /// </summary>
+    static string[] PickSettingArguments(string[] args)
+    {
+        var picked = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a == null || !a.StartsWith("--", StringComparison.Ordinal)) continue;
+            int eq = a.IndexOf('=', StringComparison.Ordinal);
+            string name = eq < 0 ? a : a.Substring(0, eq);
+            if (!IsSettingSwitch(name)) continue;
+            if (eq >= 0)
+            {
+                picked.Add(a);
+            }
+            else if (i + 1 < args.Length)
+            {
+                picked.Add(a);
+                picked.Add(args[++i]);
+            }
+        }
+        return picked.ToArray();
+    }
+
+    static bool IsSettingSwitch(string name)
+    {
+        if (s_switchMappings.ContainsKey(name)) return true;
+        string key = name.Substring(2);
+        foreach (string k in s_keys)
+            if (string.Equals(k, key, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static GameSettings FromRaw(RawSettings raw)
+    {
+        var s = new GameSettings();
+
+        if (!string.IsNullOrWhiteSpace(raw.ServerAddress))
+        {
+            if (TryNormaliseServerAddress(raw.ServerAddress, out string address)) s.ServerAddress = address;
+            else EngineLog.Warning($"Settings: the server address '{raw.ServerAddress}' is not an https address without a path; using {DefaultServerAddress}.");
+        }
+
+        if (!string.IsNullOrWhiteSpace(raw.RequestTimeoutSeconds))
+        {
+            if (double.TryParse(raw.RequestTimeoutSeconds.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double t)
+                && double.IsFinite(t) && t > 0)
+                s.RequestTimeoutSeconds = t;
+            else
+                EngineLog.Warning($"Settings: the request time-out '{raw.RequestTimeoutSeconds}' is not a positive number of seconds; using {DefaultRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        s.CipherPassword = PickSecret(raw.CipherPassword, DefaultCipherPassword, nameof(CipherPassword), CipherPasswordLength);
+        s.CipherSalt = PickSecret(raw.CipherSalt, DefaultCipherSalt, nameof(CipherSalt), CipherSaltLength);
+        s.UserNameKey = PickSecret(raw.UserNameKey, DefaultUserNameKey, nameof(UserNameKey), UserNameKeyLength);
+        return s;
+    }
+
+    /// <summary>An absolute https address (http only for this machine), without path, query or trailing slash.</summary>
+    internal static bool TryNormaliseServerAddress(string text, out string address)
+    {
+        address = null;
+        string trimmed = text.Trim().TrimEnd('/');
+        if (!Uri.TryCreate(trimmed, UriKind.Absolute, out Uri uri)) return false;
+        bool secure = string.Equals(uri.Scheme, Uri.UriSchemeHttps, StringComparison.Ordinal);
+        bool localPlain = string.Equals(uri.Scheme, Uri.UriSchemeHttp, StringComparison.Ordinal) && uri.IsLoopback;
+        if (!secure && !localPlain) return false;
+        if (uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0) return false;
+        address = uri.GetLeftPart(UriPartial.Authority);
+        return true;
+    }
+
+    static string PickSecret(string value, string fallback, string name, int expectedLength)
+    {
+        if (string.IsNullOrEmpty(value)) return fallback;
+        bool ascii = true;
+        foreach (char c in value) if (c > 0x7F) { ascii = false; break; }
+        // Never log the value itself, only that it looks wrong.
+        if (!ascii || value.Length != expectedLength)
+            EngineLog.Warning($"Settings: {name} should be {expectedLength} ASCII characters; the server will not accept a different one.");
+        return value;
+    }
+
+    /// <summary>Every setting as text, so a malformed value is reported instead of failing the bind.</summary>
+    sealed class RawSettings
+    {
+        public string ServerAddress { get; set; }
+        public string RequestTimeoutSeconds { get; set; }
+        public string CipherPassword { get; set; }
+        public string CipherSalt { get; set; }
+        public string UserNameKey { get; set; }
+    }
+}

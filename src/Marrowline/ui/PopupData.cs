@@ -1,0 +1,6 @@
+namespace Marrowline;
+
+/// <summary>Base of the argument records openers hand to popups.</summary>
+public class PopupData : Nullable
+{
+}

@@ -1,0 +1,8 @@
+namespace Marrowline;
+
+/// <summary>Which way a vertical stack grows from its first item.</summary>
+public enum SDirection
+{
+    Up = 0,
+    Down = 1,
+}
