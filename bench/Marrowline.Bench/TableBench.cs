@@ -92,9 +92,11 @@ public static class TableBench
                 Console.WriteLine(string.Format(Inv, "  load {0,4}×  {1,7} rows  {2,9:F2} ms  {3,7:F2} µs/row  {4,7:F1} MB allocated  ({5} runs)",
                     scale, count, load.Median, perRow[scale], load.AllocatedMB, load.Runs));
             }
-            double growth = perRow[largest] / perRow[Scales[0]];
-            Console.WriteLine(string.Format(Inv, "  per-row cost at {0}× is {1:F2}× the cost at 1× ({2})",
-                largest, growth, growth <= LinearSlack ? "linear" : "NOT linear"));
+            // Against the cheapest smaller size, so fixed costs at 1× cannot hide a growing per-row cost.
+            double cheapest = Scales[..^1].Min(s => perRow[s]);
+            double growth = perRow[largest] / cheapest;
+            Console.WriteLine(string.Format(Inv, "  per-row cost at {0}× is {1:F2}× the cheapest smaller size ({2}; goal: within {3:F1}×)",
+                largest, growth, growth <= LinearSlack ? "linear" : "NOT linear", LinearSlack));
 
             Breakdown(texts[largest], TableName(largest), budgetMs);
             return 0;

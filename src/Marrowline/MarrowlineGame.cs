@@ -14,7 +14,9 @@ public static class MarrowlineGame
         EngineLog.Enabled = Config.DEVELOPMENT;
         rt.Resources.SetContentRoot(contentRoot ?? ContentRoot);
         UILayouts.Register(rt.Resources);
+        LangPack.LoadLocalTable("Langs");
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
+        rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
         rt.Scenes.LoadScene(StartScene.Name);
     }
 }

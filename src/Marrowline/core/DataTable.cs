@@ -71,11 +71,21 @@ public abstract class DataTable
     /// <summary>The table text as row objects. Throws <see cref="FormatException"/> for a malformed table.</summary>
     internal static List<JSONObject> ReadRows(string tableName, string text)
     {
-        var sb = new StringBuilder(text.Length + text.Length / 2 + tableName.Length + 16);
-        sb.Append("{\"").Append(tableName).Append("\" : ");
-        JSONObject.AppendTableJson(sb, text, '\t', tsv: true, tableName);
-        sb.Append('}');
-        var rows = new JSONObject(sb.ToString()).GetJSONList(tableName);
+        var json = new JSONObject.TextBuffer(text.Length + text.Length / 2 + tableName.Length + 16);
+        List<JSONObject> rows;
+        try
+        {
+            json.Append("{\"");
+            json.Append(tableName);
+            json.Append("\" : ");
+            JSONObject.AppendTableJson(ref json, text, '\t', tsv: true, tableName);
+            json.Append('}');
+            rows = new JSONObject(JsonReader.Read(json.Text) as Dictionary<string, object>).GetJSONList(tableName);
+        }
+        finally
+        {
+            json.Dispose();
+        }
         // Every cell was checked on the way in, so this would be a fault of the conversion itself.
         if (rows == null) throw new FormatException("Table \"" + tableName + "\" did not convert into readable JSON.");
         return rows;

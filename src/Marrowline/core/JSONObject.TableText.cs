@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 
 namespace Marrowline;
 
@@ -39,12 +39,19 @@ public partial class JSONObject
     static string TableToJson(string value, char separator, bool tsv, string tableName)
     {
         if (value == null) return null;
-        var sb = new StringBuilder(value.Length + value.Length / 2 + 64);
-        AppendTableJson(sb, value, separator, tsv, tableName);
-        return sb.ToString();
+        var sb = new TextBuffer(value.Length + value.Length / 2 + 64);
+        try
+        {
+            AppendTableJson(ref sb, value, separator, tsv, tableName);
+            return sb.Text.ToString();
+        }
+        finally
+        {
+            sb.Dispose();
+        }
     }
 
-    internal static void AppendTableJson(StringBuilder sb, string value, char separator, bool tsv, string tableName)
+    internal static void AppendTableJson(ref TextBuffer sb, string value, char separator, bool tsv, string tableName)
     {
         var lines = new List<(int Start, int End)>();
         for (int start = 0; start <= value.Length;)
@@ -82,10 +89,12 @@ public partial class JSONObject
             for (int k = 0; k < fields.Count; k++)
             {
                 if (k > 0) sb.Append(',');
-                sb.Append('"').Append(header[k]).Append("\":");
+                sb.Append('"');
+                sb.Append(header[k]);
+                sb.Append("\":");
                 ReadOnlySpan<char> cell = value.AsSpan(fields[k].Start, fields[k].End - fields[k].Start);
                 if (cell.Contains('\r')) cell = cell.ToString().Replace("\r", "");
-                string reason = AppendCell(sb, cell, tsv);
+                string reason = AppendCell(ref sb, cell, tsv);
                 if (reason != null)
                     throw new FormatException(BrokenCellMessage(tableName, "a cell of column \"" + header[k] + "\"", reason, Line(value, line)));
             }
@@ -101,7 +110,7 @@ public partial class JSONObject
 
     // A cell is bare when the JSON reader reads it back as the same number or boolean; anything else
     // is text. Returns why the text cannot be written, or null once it is written.
-    static string AppendCell(StringBuilder sb, ReadOnlySpan<char> cell, bool tsv)
+    static string AppendCell(ref TextBuffer sb, ReadOnlySpan<char> cell, bool tsv)
     {
         ReadOnlySpan<char> trimmed = TrimNumberWhite(cell);
         if (IsReadableNumber(trimmed)) { sb.Append(trimmed); return null; }
@@ -112,7 +121,9 @@ public partial class JSONObject
         if (tsv && cell.Contains('"')) body = cell.ToString().Replace("\\\"", "\"").Replace("\"", "\\\"");
         string reason = TextBreaksJson(body);
         if (reason != null) return reason;
-        sb.Append('"').Append(body).Append('"');
+        sb.Append('"');
+        sb.Append(body);
+        sb.Append('"');
         return null;
     }
 
@@ -228,5 +239,51 @@ public partial class JSONObject
             return j + 1;
         }
         return lastPair < 0 ? -1 : lastPair + 1;
+    }
+
+    /// <summary>
+    /// A growing text buffer over pooled arrays: a whole table's JSON text is built and read from it
+    /// without the two large copies a StringBuilder and its string would cost.
+    /// </summary>
+    internal struct TextBuffer : IDisposable
+    {
+        char[] m_chars;
+        int m_length;
+
+        public TextBuffer(int capacity)
+        {
+            m_chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 256));
+            m_length = 0;
+        }
+
+        public readonly ReadOnlySpan<char> Text => m_chars.AsSpan(0, m_length);
+
+        public void Append(char c)
+        {
+            if (m_length == m_chars.Length) Grow(1);
+            m_chars[m_length++] = c;
+        }
+
+        public void Append(ReadOnlySpan<char> text)
+        {
+            if (m_length + text.Length > m_chars.Length) Grow(text.Length);
+            text.CopyTo(m_chars.AsSpan(m_length));
+            m_length += text.Length;
+        }
+
+        void Grow(int more)
+        {
+            var bigger = ArrayPool<char>.Shared.Rent(Math.Max(m_chars.Length * 2, m_length + more));
+            m_chars.AsSpan(0, m_length).CopyTo(bigger);
+            ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = bigger;
+        }
+
+        public void Dispose()
+        {
+            if (m_chars != null) ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = null;
+            m_length = 0;
+        }
     }
 }

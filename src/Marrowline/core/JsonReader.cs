@@ -36,18 +36,19 @@ internal static class JsonReader
         return boxes;
     }
 
-    public static object Read(string text)
+    public static object Read(string text) => text == null ? null : Read(text.AsSpan());
+
+    public static object Read(ReadOnlySpan<char> text)
     {
-        if (text == null) return null;
         var parser = new Parser(text, t_keys ??= new Dictionary<string, string>(StringComparer.Ordinal));
         return parser.ReadRoot(out object value) ? value : null;
     }
 
     sealed class Unreadable : Exception { }
 
-    struct Parser
+    ref struct Parser
     {
-        readonly string m_text;
+        readonly ReadOnlySpan<char> m_text;
         readonly Dictionary<string, string> m_keys;
         readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> m_keyLookup;
         int m_pos;
@@ -55,7 +56,7 @@ internal static class JsonReader
         // one at its depth saves the growth copies.
         SizeHints m_sizes;
 
-        public Parser(string text, Dictionary<string, string> keys)
+        public Parser(ReadOnlySpan<char> text, Dictionary<string, string> keys)
         {
             m_text = text;
             m_keys = keys;
@@ -91,7 +92,7 @@ internal static class JsonReader
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         void SkipWhite()
         {
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             int i = m_pos;
             while (i < s.Length && IsWhite(s[i])) i++;
             m_pos = i;
@@ -125,7 +126,7 @@ internal static class JsonReader
             m_pos++;
             int hintSlot = Math.Min(depth, 8) - 1;
             var map = new Dictionary<string, object>(m_sizes[hintSlot]);
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             while (true)
             {
                 SkipWhite();
@@ -154,7 +155,7 @@ internal static class JsonReader
             if (depth > MaxDepth) throw Fail();
             m_pos++;
             var list = new List<object>();
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             while (true)
             {
                 SkipWhite();
@@ -169,7 +170,7 @@ internal static class JsonReader
         string ReadKey()
         {
             int start = m_pos + 1;
-            ReadOnlySpan<char> rest = m_text.AsSpan(start);
+            ReadOnlySpan<char> rest = m_text.Slice(start);
             int end = rest.IndexOfAny('"', '\\');
             if (end < 0) throw Fail();
             if (rest[end] == '\\') return ReadString();
@@ -184,14 +185,14 @@ internal static class JsonReader
 
         string ReadString()
         {
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             int start = m_pos + 1;
-            int end = s.AsSpan(start).IndexOfAny('"', '\\');
+            int end = s.Slice(start).IndexOfAny('"', '\\');
             if (end < 0) throw Fail();
             if (s[start + end] == '"')
             {
                 m_pos = start + end + 1;
-                return end == 0 ? "" : s.Substring(start, end);
+                return end == 0 ? "" : new string(s.Slice(start, end));
             }
 
             char[] buffer = t_chars ?? new char[256];
@@ -199,11 +200,11 @@ internal static class JsonReader
             int i = start;
             while (true)
             {
-                int run = s.AsSpan(i).IndexOfAny('"', '\\');
+                int run = s.Slice(i).IndexOfAny('"', '\\');
                 if (run < 0) throw Fail();
                 if (length + run + 1 > buffer.Length)
                     Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + run + 1));
-                s.CopyTo(i, buffer, length, run);
+                s.Slice(i, run).CopyTo(buffer.AsSpan(length));
                 length += run;
                 i += run;
                 if (s[i] == '"') break;
@@ -220,7 +221,7 @@ internal static class JsonReader
                     case 'r': decoded = '\r'; break;
                     case 't': decoded = '\t'; break;
                     case 'u':
-                        if (i + 6 > s.Length || !ushort.TryParse(s.AsSpan(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code))
+                        if (i + 6 > s.Length || !ushort.TryParse(s.Slice(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code))
                             throw Fail();
                         decoded = (char)code;
                         i += 4;
@@ -237,7 +238,7 @@ internal static class JsonReader
 
         object ReadNumber()
         {
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             int start = m_pos;
             int i = start;
             bool point = false;
@@ -247,7 +248,7 @@ internal static class JsonReader
                 i++;
             }
             m_pos = i;
-            ReadOnlySpan<char> token = s.AsSpan(start, i - start);
+            ReadOnlySpan<char> token = s.Slice(start, i - start);
             if (point)
                 return double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : s_zeroDouble;
             long value = ParseLong(token);
@@ -275,12 +276,12 @@ internal static class JsonReader
 
         object ReadWord()
         {
-            string s = m_text;
+            ReadOnlySpan<char> s = m_text;
             int start = m_pos;
             int i = start;
             while (i < s.Length && !IsBreak(s[i])) i++;
             m_pos = i;
-            ReadOnlySpan<char> word = s.AsSpan(start, i - start);
+            ReadOnlySpan<char> word = s.Slice(start, i - start);
             if (word.SequenceEqual("true")) return s_true;
             if (word.SequenceEqual("false")) return s_false;
             return null;

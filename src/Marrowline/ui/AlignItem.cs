@@ -1,4 +1,3 @@
-using System.Reflection;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
@@ -47,7 +46,7 @@ public class AlignItem : Component
         ItemType.Sprite => Require<Sprite>().Width,
         ItemType.Label => Require<Label>().PrintedSize.X,
         ItemType.Collider => Require<BoxCollider2D>().Size.X,
-        ItemType.SpriteTable => SpriteTableWidth(),
+        ItemType.SpriteTable => Require<SpriteTable>().TotalWidth,
         ItemType.Texture => Require<UITexture>().Width,
         ItemType.Fixed => FixedSize.X,
         ItemType.SpriteRenderer => RendererTexture()?.Width / 100f ?? 0f,
@@ -91,18 +90,5 @@ public class AlignItem : Component
             _ => 0f,
         };
         return local * MathF.Abs(s.Y);
-    }
-
-    // The digit display is measured by its total width; it is found by name so this file stands alone.
-    float SpriteTableWidth()
-    {
-        foreach (var c in SceneObject.Components)
-        {
-            if (c.IsDestroyed || c.GetType().Name != "SpriteTable") continue;
-            var p = c.GetType().GetProperty("TotalWidth", BindingFlags.Instance | BindingFlags.Public);
-            if (p?.GetValue(c) is float w) return w;
-            if (p?.GetValue(c) is IConvertible v) return v.ToSingle(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        throw new InvalidOperationException("AlignItem '" + SceneObject.Path + "' of type SpriteTable has no SpriteTable.");
     }
 }

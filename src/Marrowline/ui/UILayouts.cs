@@ -57,7 +57,7 @@ public static class UILayouts
     {
         var label = UITheme.Label("", 28, UITheme.Cream, 520, 70, 2);
         label.Overflow = LabelOverflow.ShrinkContent;
-        var box = Node("ToastBox").At(0, -380).Add(
+        var box = Node("ToastBox").At(0, 470).Add(
             Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, 560, 100, 1)),
             Widget("Text", label));
         box.SetActive(false);

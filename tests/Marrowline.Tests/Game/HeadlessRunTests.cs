@@ -11,6 +11,8 @@ public class HeadlessRunTests
     {
         string dll = Path.Combine(RepoPaths.Root, "src", "Marrowline", "bin", RepoPaths.Configuration, "net10.0", "Marrowline.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // A fresh data folder picks the system language; pin it so the texts below are English.
+        psi.Environment["LC_ALL"] = "en_US.UTF-8";
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
@@ -34,7 +36,7 @@ public class HeadlessRunTests
             var (code, stderr) = RunGame(dir, "--headless", "--script", script, "--dump", dump);
             Assert.True(code == 0, stderr);
             string json = File.ReadAllText(dump);
-            Assert.Contains("The case file is on its way.", json, StringComparison.Ordinal);
+            Assert.Contains("The case file has arrived.", json, StringComparison.Ordinal);
             using var _ = JsonDocument.Parse(json);
             Assert.True(File.Exists(Path.Combine(dir, "prefs.db")), "The preference store was not opened in --data-dir.");
         }

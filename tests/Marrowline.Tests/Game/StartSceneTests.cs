@@ -6,58 +6,109 @@ namespace Marrowline.Tests.Game;
 
 public class StartSceneTests
 {
-    static HeadlessHost StartGame()
+    static HeadlessHost StartGame(LangPack.LangType language = LangPack.LangType.ENG)
     {
         var host = new HeadlessHost();
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)language);
+        CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-start-tests");
+        LocalPrefsManager.ResetForTests();
+        LangPack.ResetForTests();
         MarrowlineGame.Start(host.Runtime, RepoPaths.Content);
-        host.Step();
+        host.Step(2);
         return host;
     }
 
+    static string Text(HeadlessHost host, string name) => host.Get(name).GetComponent<Label>().Text;
+
     [Fact]
-    public void Start_FirstFrame_ShowsGreetingInEveryLanguage()
+    public void Start_ShowsLangsTextsInTheStoredLanguage_AndAGreetingInEveryLanguage()
     {
-        var host = StartGame();
-        var texts = new[] { "KOR", "ENG", "JPN", "CHI_S", "CHI_T", "THA", "ESP", "ITA", "GER" }
-            .Select(lang => ((Label)host.Get("StartScreen/Greeting_" + lang).GetComponent<Widget>()).Text)
-            .ToArray();
-        Assert.Equal("Hello", texts[1]);
-        Assert.Equal(9, texts.Distinct().Count());
-        Assert.DoesNotContain(texts, t => t.Length == 0);
+        var host = StartGame(LangPack.LangType.GER);
+        Assert.Equal("Starten", Text(host, "StartButton/Caption"));
+        var greetings = new[] { "KOR", "ENG", "JPN", "CHI_S", "CHI_T", "THA", "ESP", "ITA", "GER" }
+            .Select(lang => Text(host, "StartScreen/Greeting_" + lang)).ToArray();
+        Assert.Equal("Hello", greetings[1]);
+        Assert.Equal(9, greetings.Distinct().Count());
     }
 
     [Fact]
-    public void StartButton_Tapped_ShowsFeedbackAndCountsEachTap()
+    public void TabKey_SwitchesLanguage_AndEveryLabelOnScreenFollows()
+    {
+        var host = StartGame(LangPack.LangType.ENG);
+        Assert.Equal("Start", Text(host, "StartButton/Caption"));
+        host.PressKey(Key.Tab);
+        Assert.Equal(LangPack.LangType.JPN, LangPack.langType);
+        Assert.Equal("スタート", Text(host, "StartButton/Caption"));
+        Assert.Equal("音楽", Text(host, "MusicToggle/Caption"));
+        Assert.StartsWith("手がかり", Text(host, "Score"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Start_PlaysTitleMusic_AndButtonsPlayTheirEffect()
     {
         var host = StartGame();
-        var status = (Label)host.Get("Status").GetComponent<Widget>();
-        host.Tap("StartScreen/StartButton");
-        Assert.Equal("The case file is on its way.", status.Text);
+        Assert.Contains(host.Audio.Calls, c => c.StartsWith("music bgm/bgm_title", StringComparison.Ordinal));
+        host.StepTime(0.4f);
         host.Tap("StartButton");
-        Assert.EndsWith("(2)", status.Text, StringComparison.Ordinal);
+        Assert.Contains("effect effect/btn_main", host.Audio.Calls);
     }
 
     [Fact]
-    public void StartButton_Held_ShrinksThenSpringsBack()
+    public void StartButton_ShowsToast_AndRollsTheScoreUp()
     {
         var host = StartGame();
-        var button = host.Get("StartButton");
-        var centre = ScreenLocator.CenterOf(button).Value;
-        host.Press(centre.X, centre.Y);
-        host.StepTime(0.2f);
-        Assert.True(button.Transform.LocalScale.X < 0.95f);
-        host.Release(centre.X, centre.Y);
-        host.StepTime(0.2f);
-        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        host.Tap("StartButton");
+        Assert.Equal("The case file has arrived.", Text(host, "Toast/Text"));
+        host.StepTime(1.5f);
+        Assert.Equal("Clues 1", Text(host, "Score"));
     }
 
     [Fact]
-    public void EscapeKey_OnStartScreen_DoesNotQuit()
+    public void CaseFileButton_CoversTheScreen_GoesToTheSecondScreenAndBack()
+    {
+        var host = StartGame();
+        host.Tap("CaseFileButton");
+        Assert.False(UICamera.ValidTouch);
+        Assert.True(host.RunUntil(() => host.Find("CaseFileScreen/BackButton") != null && UICamera.ValidTouch, 300));
+        host.Tap("BackButton");
+        Assert.True(host.RunUntil(() => host.Find("StartScreen/StartButton") != null && UICamera.ValidTouch, 300));
+    }
+
+    [Fact]
+    public void Escape_OpensQuitPopup_SecondEscapeClosesIt()
     {
         var host = StartGame();
         host.PressKey(Key.Escape);
-        host.Step(3);
+        Assert.Equal("Quit the game", Text(host, "QuitPopup/Title"));
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Null(host.Find("QuitPopup"));
         Assert.False(host.Runtime.QuitRequested);
-        Assert.NotNull(host.Find("StartButton"));
+    }
+
+    [Fact]
+    public void Tabs_And_Toggle_RespondToTaps()
+    {
+        var host = StartGame();
+        var tabs = host.Get("Tabs").GetComponent<vkToggleButtonsB>();
+        host.Tap("Tab_2");
+        Assert.Equal(2, tabs.m_selectIndex);
+        host.Tap("Tab_0");
+        Assert.Equal(0, tabs.m_selectIndex);
+        bool before = LocalPrefsManager.IsOnMusic();
+        host.Tap("MusicToggle");
+        Assert.Equal(!before, LocalPrefsManager.IsOnMusic());
+    }
+
+    [Fact]
+    public void CaseText_IsTypedOut()
+    {
+        var host = StartGame();
+        var label = host.Get("StartScreen/CaseText").GetComponent<Label>();
+        int early = label.Text.Length;
+        host.StepTime(1f);
+        Assert.True(label.Text.Length > early);
+        Assert.StartsWith("On a rainy night", LangPack.Get("Start_CaseText"), StringComparison.Ordinal);
     }
 }

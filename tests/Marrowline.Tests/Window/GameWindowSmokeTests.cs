@@ -33,12 +33,12 @@ public class GameWindowSmokeTests
             img.AssertPixel(320, 560, Navy, "background between the greetings");
 
             static bool Amber((int r, int g, int b) p) => p.r > 200 && p.g > 140 && p.b < 120;
-            Assert.True(img.Count(180, 955, 80, 50, Amber) > 3000, "The start button's amber face is missing.");
-            Assert.True(img.Count(150, 360, 340, 60, Amber) > 1500, "The amber title is missing.");
-            Assert.True(img.Count(200, 150, 240, 180, p => p != Navy) > 20000, "The logo is missing.");
-            // Nine greeting lines in cream text, one per language.
-            for (int line = 0; line < 9; line++)
-                Assert.True(img.BrightPixels(200, 452 + line * 46, 240, 36) > 80, $"Greeting line {line + 1} is missing.");
+            Assert.True(img.Count(180, 885, 80, 50, Amber) > 3000, "The start button's amber face is missing.");
+            Assert.True(img.Count(150, 220, 340, 56, Amber) > 1500, "The amber title is missing.");
+            Assert.True(img.Count(250, 60, 140, 140, p => p != Navy) > 12000, "The logo is missing.");
+            // A greeting in every language, in three rows of three.
+            for (int i = 0; i < 9; i++)
+                Assert.True(img.Count(35 + i % 3 * 205, 354 + i / 3 * 40, 160, 28, p => p.r > 150 && p.g > 150 && p.b > 130) > 60, $"Greeting {i + 1} is missing.");
         }
         finally
         {

@@ -1,0 +1,22 @@
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>Types the text of <see cref="key"/> on start and again after every language switch.</summary>
+public sealed class LocalisedTypewriter : Component
+{
+    public string key = "";
+    public float interval = 0.03f;
+
+    protected override void Start() => Type();
+
+    void OnChangeLang() => Type();
+
+    void Type()
+    {
+        var typewriter = GetComponent<Typewriter>();
+        if (typewriter == null) return;
+        typewriter.Reset();
+        typewriter.Show(LangPack.Get(key), null, interval);
+    }
+}
