@@ -99,7 +99,10 @@ public sealed class NumberDisplayTests : IDisposable
 
         gold.Play(2000);
         Assert.Equal(progress, gold.m_incrementValue);
+        // 375 kept, plus 0.75 × 2000 per second.
         m_ui.Host.StepTime(1f);
+        Assert.Equal("x1,875", gold.m_valueLabel.Text);
+        m_ui.Host.StepTime(0.2f);
         Assert.Equal("x2,000", gold.m_valueLabel.Text);
     }
 
