@@ -25,14 +25,6 @@ public static class DataFolder
     }
 
     /// <summary>The folder chosen from the three sources, without touching the disk.</summary>
-    internal static string Resolve(string overrideDir, string xdgDataHome, string home)
-    {
-        if (!string.IsNullOrEmpty(overrideDir)) return System.IO.Path.GetFullPath(overrideDir);
-        // A relative XDG_DATA_HOME is invalid and must be ignored, so a stray value can't scatter saves into the cwd.
-        if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome))
-            return System.IO.Path.Combine(xdgDataHome, AppName);
-        if (string.IsNullOrEmpty(home))
-            throw new InvalidOperationException("No home folder is known; start the game with --data-dir DIR.");
-        return System.IO.Path.Combine(home, ".local", "share", AppName);
-    }
+    internal static string Resolve(string overrideDir, string xdgDataHome, string home) =>
+        XdgFolder.Resolve(overrideDir, xdgDataHome, home, System.IO.Path.Combine(".local", "share"), AppName, "start the game with --data-dir DIR.");
 }

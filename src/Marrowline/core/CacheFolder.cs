@@ -26,14 +26,6 @@ public static class CacheFolder
     }
 
     /// <summary>The folder chosen from the three sources, without touching the disk.</summary>
-    internal static string Resolve(string overrideDir, string xdgCacheHome, string home)
-    {
-        if (!string.IsNullOrEmpty(overrideDir)) return System.IO.Path.GetFullPath(overrideDir);
-        // A relative XDG_CACHE_HOME is invalid and ignored, so a stray value cannot point into the cwd.
-        if (!string.IsNullOrEmpty(xdgCacheHome) && System.IO.Path.IsPathRooted(xdgCacheHome))
-            return System.IO.Path.Combine(xdgCacheHome, AppName);
-        if (string.IsNullOrEmpty(home))
-            throw new InvalidOperationException("No home folder is known, so the game has no cache folder.");
-        return System.IO.Path.Combine(home, ".cache", AppName);
-    }
+    internal static string Resolve(string overrideDir, string xdgCacheHome, string home) =>
+        Engine.XdgFolder.Resolve(overrideDir, xdgCacheHome, home, ".cache", AppName, "so the game has no cache folder.");
 }

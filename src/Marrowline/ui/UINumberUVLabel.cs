@@ -62,20 +62,7 @@ public class UINumberUVLabel : QNBehaviour
 
     protected override void Awake()
     {
-        foreach (var child in cacheTransform.Children)
-        {
-            var quad = child.SceneObject.GetComponent<UITexture>();
-            if (quad != null) m_children.Add(quad);
-        }
-        while (m_children.Count < MaxChildren)
-        {
-            var o = new SceneObject("Digit" + m_children.Count) { Layer = cacheSceneObject.Layer };
-            var quad = o.AddComponent(new UITexture { Width = 1f, Height = 1f });
-            cacheSceneObject.AddChild(o);
-            m_children.Add(quad);
-        }
-        foreach (var quad in m_children)
-            if (quad.Texture == null) quad.Texture = texture;
+        DigitQuads.Gather(cacheSceneObject, m_children, MaxChildren, texture);
         ReadGrid();
         UseStyle(m_currentType);
     }
