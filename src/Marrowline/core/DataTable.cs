@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Marrowline;
 using Marrowline.Engine;
@@ -51,7 +52,7 @@ public abstract class DataTable
     public void LoadText(string text)
     {
         if (text == null) return;
-        var rows = ReadRows(TEXT_TABLE_NAME, text);
+        var rows = ReadRows(TEXT_TABLE_NAME, text.AsSpan());
         if (rows != null) InsertData(rows);
     }
 
@@ -59,7 +60,20 @@ public abstract class DataTable
     internal static List<JSONObject> ReadBuiltIn(string tableName)
     {
         var asset = FindResource(tableName);
-        return asset == null ? null : ReadRows(tableName, asset.Text);
+        if (asset == null) return null;
+        // Decoded into a pooled buffer: a large table would otherwise leave a large string behind.
+        byte[] bytes = asset.Bytes;
+        int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        char[] chars = ArrayPool<char>.Shared.Rent(Encoding.UTF8.GetMaxCharCount(bytes.Length - bom));
+        try
+        {
+            int count = Encoding.UTF8.GetChars(bytes, bom, bytes.Length - bom, chars, 0);
+            return ReadRows(tableName, chars.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
     }
 
     static TextAsset FindResource(string tableName)
@@ -69,7 +83,7 @@ public abstract class DataTable
     }
 
     /// <summary>The table text as row objects. Throws <see cref="FormatException"/> for a malformed table.</summary>
-    internal static List<JSONObject> ReadRows(string tableName, string text)
+    internal static List<JSONObject> ReadRows(string tableName, ReadOnlySpan<char> text)
     {
         var json = new JSONObject.TextBuffer(text.Length + text.Length / 2 + tableName.Length + 16);
         List<JSONObject> rows;

@@ -30,7 +30,7 @@ public partial class JSONObject
     {
         if (value == null) return Array.Empty<string>();
         var ranges = new List<(int Start, int End)>();
-        SplitFields(value, 0, value.Length, separator, ranges);
+        SplitFields(value.AsSpan(), 0, value.Length, separator, ranges);
         var fields = new string[ranges.Count];
         for (int k = 0; k < fields.Length; k++) fields[k] = FieldText(value, ranges[k].Start, ranges[k].End);
         return fields;
@@ -42,7 +42,7 @@ public partial class JSONObject
         var sb = new TextBuffer(value.Length + value.Length / 2 + 64);
         try
         {
-            AppendTableJson(ref sb, value, separator, tsv, tableName);
+            AppendTableJson(ref sb, value.AsSpan(), separator, tsv, tableName);
             return sb.Text.ToString();
         }
         finally
@@ -51,12 +51,13 @@ public partial class JSONObject
         }
     }
 
-    internal static void AppendTableJson(ref TextBuffer sb, string value, char separator, bool tsv, string tableName)
+    internal static void AppendTableJson(ref TextBuffer sb, ReadOnlySpan<char> value, char separator, bool tsv, string tableName)
     {
         var lines = new List<(int Start, int End)>();
         for (int start = 0; start <= value.Length;)
         {
-            int lf = value.IndexOf('\n', start);
+            int lf = value.Slice(start).IndexOf('\n');
+            if (lf >= 0) lf += start;
             int end = lf < 0 ? value.Length : lf;
             if (end > start) lines.Add((start, end));
             if (lf < 0) break;
@@ -92,7 +93,7 @@ public partial class JSONObject
                 sb.Append('"');
                 sb.Append(header[k]);
                 sb.Append("\":");
-                ReadOnlySpan<char> cell = value.AsSpan(fields[k].Start, fields[k].End - fields[k].Start);
+                ReadOnlySpan<char> cell = value.Slice(fields[k].Start, fields[k].End - fields[k].Start);
                 if (cell.Contains('\r')) cell = cell.ToString().Replace("\r", "");
                 string reason = AppendCell(ref sb, cell, tsv);
                 if (reason != null)
@@ -103,7 +104,7 @@ public partial class JSONObject
         sb.Append("]\n");
     }
 
-    static string Line(string value, (int Start, int End) line) => value.Substring(line.Start, line.End - line.Start);
+    static string Line(ReadOnlySpan<char> value, (int Start, int End) line) => new string(value.Slice(line.Start, line.End - line.Start));
 
     static string BrokenCellMessage(string tableName, string what, string reason, string line) =>
         (tableName == null ? "Table text: " : "Table \"" + tableName + "\": ") + what + " would make the table unreadable (" + reason + "). Row: " + line;
@@ -199,14 +200,14 @@ public partial class JSONObject
         return true;
     }
 
-    static string FieldText(string line, int start, int end)
+    static string FieldText(ReadOnlySpan<char> line, int start, int end)
     {
-        var span = line.AsSpan(start, end - start);
+        var span = line.Slice(start, end - start);
         return span.Contains('\r') ? span.ToString().Replace("\r", "") : span.ToString();
     }
 
     // The fields of line[start..end), as ranges (carriage returns not yet removed).
-    internal static void SplitFields(string line, int start, int end, char separator, List<(int Start, int End)> fields)
+    internal static void SplitFields(ReadOnlySpan<char> line, int start, int end, char separator, List<(int Start, int End)> fields)
     {
         int i = start;
         while (true)
@@ -214,21 +215,21 @@ public partial class JSONObject
             int fieldEnd = QuotedFieldEnd(line, i, end);
             if (fieldEnd < 0)
             {
-                int sep = line.IndexOf(separator, i, end - i);
-                fieldEnd = sep < 0 ? end : sep;
+                int sep = line.Slice(i, end - i).IndexOf(separator);
+                fieldEnd = sep < 0 ? end : i + sep;
             }
             fields.Add((i, fieldEnd));
             // After a quoted run, whatever follows up to the next separator belongs to no field.
-            int next = line.IndexOf(separator, fieldEnd, end - fieldEnd);
+            int next = line.Slice(fieldEnd, end - fieldEnd).IndexOf(separator);
             if (next < 0) return;
-            i = next + 1;
+            i = fieldEnd + next + 1;
         }
     }
 
     // End (after the closing quote) of a quoted run starting at i, or -1. The run takes plain
     // characters and doubled quotes; when the line ends before a lone closing quote, the first quote
     // of the last doubled pair closes it, and without any pair there is no quoted run.
-    static int QuotedFieldEnd(string line, int i, int end)
+    static int QuotedFieldEnd(ReadOnlySpan<char> line, int i, int end)
     {
         if (i >= end || line[i] != '"') return -1;
         int lastPair = -1;

@@ -67,7 +67,7 @@ internal static class JsonReader
 
         const int MaxSizeHint = 64;
 
-        [System.Runtime.CompilerServices.InlineArray(8)]
+        [InlineArray(8)]
         struct SizeHints { int m_first; }
 
         public bool ReadRoot(out object value)

@@ -61,6 +61,16 @@ public sealed class DataTableTests
     }
 
     [Fact]
+    public void A_byte_order_mark_is_not_part_of_the_first_column_name()
+    {
+        using var scene = new TableScene();
+        scene.WriteContent("Clues.tsv", "\uFEFF" + Table("6\ta\tb\tc\td\te\t"));
+        var table = new ClueTable();
+        table.LoadLocalFile("Clues", true);
+        Assert.Equal(6, Assert.Single(table.Datas).id);
+    }
+
+    [Fact]
     public void A_malformed_table_raises_before_anything_is_inserted()
     {
         using var scene = new TableScene();
