@@ -2,7 +2,8 @@ namespace Marrowline.Bench;
 
 /// <summary>
 /// Benchmarks: <c>render</c> (window drawing, needs a display: run under xvfb-run -a) and
-/// <c>headless</c> (engine frame cost without drawing).
+/// <c>headless</c> (engine frame cost without drawing), <c>tables</c> (table loading) and <c>server</c>
+/// (envelope and local game server round trips).
 /// </summary>
 public static class Program
 {
@@ -15,10 +16,12 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "headless": return HeadlessBench.Run(rest);
             case "tables": return TableBench.Run(rest);
+            case "server": return ServerBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Marrowline.Bench render [--quads N] [--frames N] [--warmup N]");
                 Console.Error.WriteLine("       Marrowline.Bench headless [options]");
                 Console.Error.WriteLine("       Marrowline.Bench tables [--rows N] [--ms N]");
+                Console.Error.WriteLine("       Marrowline.Bench server [--ms N]");
                 return 2;
         }
     }

@@ -27,7 +27,7 @@ CONTENT = os.path.dirname(HERE)
 OUT = os.path.join(CONTENT, "ui")
 
 SS = 4  # supersampling factor
-ATLAS_W, ATLAS_H = 512, 256
+ATLAS_W, ATLAS_H = 512, 512
 GAP = 4
 
 INK = (17, 22, 31)
@@ -41,6 +41,9 @@ CREAM = (243, 234, 216)
 CREAM_DARK = (214, 199, 168)
 MANILA = (226, 200, 146)
 MANILA_DARK = (190, 160, 104)
+OXBLOOD = (150, 58, 52)
+OXBLOOD_DARK = (104, 36, 34)
+OXBLOOD_LIGHT = (196, 104, 88)
 
 
 def rgba(c, a=255):
@@ -290,6 +293,159 @@ def logo():
     return finish(img), None
 
 
+# ---- currency icons ----
+
+def drop_shadow(img, mask, offset, blur, alpha):
+    """A blurred ink copy of the mask under what is drawn next."""
+    s = mask.filter(ImageFilter.GaussianBlur(blur))
+    sh = Image.new("RGBA", img.size, rgba(INK, 0))
+    sh.putalpha(ImageChops.offset(s, offset[0], offset[1]).point(lambda v: v * alpha // 255))
+    img.alpha_composite(sh)
+
+
+def outline_of(mask, width):
+    """The ring just outside a mask, for an ink outline that follows any shape."""
+    grown = mask.filter(ImageFilter.MaxFilter(width * 2 + 1))
+    return ImageChops.subtract(grown, mask)
+
+
+def star_points(cx, cy, outer, inner, n=5, turn=-90):
+    pts = []
+    for k in range(n * 2):
+        r = outer if k % 2 == 0 else inner
+        a = math.radians(turn + k * 180 / n)
+        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    return pts
+
+
+def gold_icon():
+    """A worn amber coin stamped with a detective's star."""
+    w = h = 72
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    disc = Image.new("L", size, 0)
+    ImageDraw.Draw(disc).ellipse((6 * s, 6 * s, 66 * s, 66 * s), fill=255)
+    drop_shadow(img, disc, (0, 2 * s), 2 * s, 120)
+    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse((6 * s, 6 * s, 66 * s, 66 * s), outline=rgba(INK, 220), width=int(1.5 * s))
+    d.ellipse((12 * s, 12 * s, 60 * s, 60 * s), outline=rgba(AMBER_DARK), width=int(2 * s))
+    # Milled edge: short notches just inside the rim.
+    for i in range(36):
+        a = math.radians(i * 10)
+        r0, r1 = 26.5 * s, 28.5 * s
+        c = 36 * s
+        d.line([(c + r0 * math.cos(a), c + r0 * math.sin(a)), (c + r1 * math.cos(a), c + r1 * math.sin(a))], fill=rgba(AMBER_DARK, 200), width=int(0.8 * s))
+    star = star_points(36 * s, 37 * s, 15 * s, 6.5 * s)
+    d.polygon([(x + 0.8 * s, y + 1.2 * s) for x, y in star], fill=rgba(AMBER_DARK))
+    d.polygon(star, fill=rgba(CREAM), outline=rgba(INK, 160))
+    # A glint on the upper left of the rim.
+    d.arc((9 * s, 9 * s, 63 * s, 63 * s), start=200, end=245, fill=rgba(CREAM, 200), width=int(2 * s))
+    return finish(img), None
+
+
+def diamond_icon():
+    """A cut stone in cream and pale navy facets with an amber glint."""
+    w = h = 72
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    top_y, girdle_y, tip_y = 14 * s, 28 * s, 62 * s
+    left, right = 8 * s, 64 * s
+    crown_l, crown_r = 22 * s, 50 * s
+    outline = [(crown_l, top_y), (crown_r, top_y), (right, girdle_y), (36 * s, tip_y), (left, girdle_y)]
+    mask = Image.new("L", size, 0)
+    ImageDraw.Draw(mask).polygon(outline, fill=255)
+    drop_shadow(img, mask, (0, 2 * s), 2 * s, 120)
+    d = ImageDraw.Draw(img)
+    facets = [
+        ([(crown_l, top_y), (36 * s, top_y), (29 * s, girdle_y), (left, girdle_y)], CREAM),
+        ([(36 * s, top_y), (crown_r, top_y), (right, girdle_y), (43 * s, girdle_y)], CREAM_DARK),
+        ([(36 * s, top_y), (43 * s, girdle_y), (29 * s, girdle_y)], (230, 236, 240)),
+        ([(left, girdle_y), (29 * s, girdle_y), (36 * s, tip_y)], (150, 166, 196)),
+        ([(29 * s, girdle_y), (43 * s, girdle_y), (36 * s, tip_y)], (196, 206, 222)),
+        ([(43 * s, girdle_y), (right, girdle_y), (36 * s, tip_y)], NAVY_LIGHT),
+    ]
+    for pts, color in facets:
+        d.polygon(pts, fill=rgba(color))
+    for a, b in (((36 * s, top_y), (29 * s, girdle_y)), ((36 * s, top_y), (43 * s, girdle_y)),
+                 ((29 * s, girdle_y), (36 * s, tip_y)), ((43 * s, girdle_y), (36 * s, tip_y)),
+                 ((left, girdle_y), (right, girdle_y))):
+        d.line([a, b], fill=rgba(NAVY, 150), width=int(1 * s))
+    d.polygon(outline, outline=rgba(INK, 230), width=int(1.5 * s))
+    # The glint: a small four-pointed amber spark on the crown.
+    gx, gy = 25 * s, 20 * s
+    d.polygon(star_points(gx, gy, 6 * s, 1.4 * s, n=4), fill=rgba(AMBER_LIGHT))
+    return finish(img), None
+
+
+def heart_icon():
+    """A muted oxblood heart with a cream highlight."""
+    w = h = 72
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    md.ellipse((8 * s, 12 * s, 38 * s, 42 * s), fill=255)
+    md.ellipse((34 * s, 12 * s, 64 * s, 42 * s), fill=255)
+    md.polygon([(9.5 * s, 32 * s), (36 * s, 63 * s), (62.5 * s, 32 * s), (36 * s, 24 * s)], fill=255)
+    drop_shadow(img, mask, (0, 2 * s), 2 * s, 130)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, int(1.5 * s)))
+    paste_masked(img, vertical_gradient(size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+    d = ImageDraw.Draw(img)
+    d.arc((13 * s, 17 * s, 33 * s, 37 * s), start=190, end=260, fill=rgba(CREAM, 210), width=int(2.5 * s))
+    d.ellipse((15 * s, 28 * s, 18.5 * s, 31.5 * s), fill=rgba(CREAM, 170))
+    return finish(img), None
+
+
+def piece_icon(size_px, cloth, cloth_dark, cloth_light, button_color):
+    """A jigsaw-cut swatch of coat cloth, stitched round its edge, with a coat button in the middle."""
+    w = h = size_px
+    k = size_px / 72  # everything below is laid out for 72 pixels
+    img = canvas(w, h)
+    size = img.size
+    s = SS * k
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    md.rounded_rectangle((12 * s, 16 * s, 56 * s, 60 * s), radius=5 * s, fill=255)
+    md.ellipse((27 * s, 7 * s, 41 * s, 21 * s), fill=255)     # knob on top
+    md.ellipse((51 * s, 31 * s, 65 * s, 45 * s), fill=255)    # knob on the right
+    md.ellipse((7 * s, 32 * s, 19 * s, 44 * s), fill=0)       # socket on the left
+    md.ellipse((28 * s, 53 * s, 40 * s, 65 * s), fill=0)      # socket below
+    drop_shadow(img, mask, (0, int(2 * s)), 2 * s, 130)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, max(2, int(1.5 * s))))
+    paste_masked(img, vertical_gradient(size, cloth_light, cloth_dark), mask)
+    # A faint twill: diagonal threads across the cloth.
+    weave = Image.new("RGBA", size, (0, 0, 0, 0))
+    wd = ImageDraw.Draw(weave)
+    for i in range(-20, 40):
+        x = i * 3 * s
+        wd.line([(x, 0), (x + size[1], size[1])], fill=rgba(cloth_dark, 70), width=max(1, int(0.7 * s)))
+    paste_masked(img, weave, mask)
+    # Stitches: the inner edge of the cloth, broken into dashes.
+    inner = mask.filter(ImageFilter.MinFilter(int(9 * s) | 1))
+    ring = ImageChops.subtract(inner, inner.filter(ImageFilter.MinFilter(max(3, int(1.6 * s)) | 1)))
+    # Alternate pie slices round the centre cut the ring into even dashes whatever the edge's direction.
+    slices = Image.new("L", size, 0)
+    sd = ImageDraw.Draw(slices)
+    for i in range(0, 360, 8):
+        sd.pieslice((-size[0], -size[1], 2 * size[0], 2 * size[1]), start=i, end=i + 4.5, fill=255)
+    stitch = ImageChops.multiply(ring, slices)
+    paste_masked(img, Image.new("RGBA", size, rgba(CREAM, 210)), stitch)
+    d = ImageDraw.Draw(img)
+    # The coat button.
+    cx, cy, r = 34 * s, 38 * s, 9 * s
+    d.ellipse((cx - r + 0.8 * s, cy - r + 1.5 * s, cx + r + 0.8 * s, cy + r + 1.5 * s), fill=rgba(INK, 110))
+    d.ellipse((cx - r, cy - r, cx + r, cy + r), fill=rgba(button_color), outline=rgba(INK, 220), width=max(2, int(1.2 * s)))
+    d.ellipse((cx - r * 0.7, cy - r * 0.7, cx + r * 0.7, cy + r * 0.7), outline=rgba(INK, 90), width=max(1, int(0.8 * s)))
+    for ox, oy in ((-2.6, -2.6), (2.6, -2.6), (-2.6, 2.6), (2.6, 2.6)):
+        hx, hy = cx + ox * s, cy + oy * s
+        d.ellipse((hx - 1.2 * s, hy - 1.2 * s, hx + 1.2 * s, hy + 1.2 * s), fill=rgba(INK, 200))
+    return finish(img), None
+
+
 # ---- packing ----
 
 def extrude(atlas, img, x, y):
@@ -345,6 +501,12 @@ def pack(sprites):
     return atlas, placed
 
 
+ALIASES = {
+    "icon_heart_reward": "icon_heart",
+    "icon_dia_reward": "icon_diamond",
+}
+
+
 def main():
     sprites = {
         "logo": logo(),
@@ -356,6 +518,13 @@ def main():
         "white": white(),
         "brush": brush(),
         "spinner": spinner(),
+        "icon_gold": gold_icon(),
+        "icon_diamond": diamond_icon(),
+        "icon_heart": heart_icon(),
+        "icon_piece": piece_icon(72, MANILA, MANILA_DARK, CREAM, AMBER),
+        # The costume pieces of the two leads, drawn large: the reward cell shows them at 0.4.
+        "puzzle_reward_s": piece_icon(180, MANILA, MANILA_DARK, CREAM, AMBER),
+        "puzzle_reward_p": piece_icon(180, (88, 104, 140), NAVY_LIGHT, (128, 144, 178), CREAM),
     }
     atlas, placed = pack(sprites)
     os.makedirs(OUT, exist_ok=True)
@@ -367,6 +536,9 @@ def main():
         if border:
             entry["border"] = border
         desc["sprites"][name] = entry
+    # Names that show the same picture as another sprite.
+    for name, same_as in ALIASES.items():
+        desc["sprites"][name] = dict(desc["sprites"][same_as])
     with open(os.path.join(OUT, "common.atlas"), "w", encoding="utf-8") as f:
         json.dump(desc, f, indent=2)
         f.write("\n")

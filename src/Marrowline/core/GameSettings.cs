@@ -36,6 +36,7 @@ public sealed class GameSettings
     static readonly string[] s_keys =
     {
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
+        nameof(RequireSignedReplies),
     };
 
     static volatile GameSettings s_current = new();
@@ -45,6 +46,12 @@ public sealed class GameSettings
 
     /// <summary>How long a server request may take before it counts as failed.</summary>
     public double RequestTimeoutSeconds { get; private set; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>
+    /// Whether a server reply must arrive in a signed envelope whose digest checks out. Our server signs
+    /// every reply, so anything else is refused; off only for a server that answers in plain JSON.
+    /// </summary>
+    public bool RequireSignedReplies { get; private set; } = true;
 
     /// <summary>The message cipher's password (16 ASCII characters, shared with the server).</summary>
     public string CipherPassword { get; private set; } = DefaultCipherPassword;
@@ -89,7 +96,8 @@ public sealed class GameSettings
 
     /// <summary>The non-secret settings, for the log.</summary>
     public override string ToString() =>
-        string.Format(CultureInfo.InvariantCulture, "server {0}, request time-out {1} s", ServerAddress, RequestTimeoutSeconds);
+        string.Format(CultureInfo.InvariantCulture, "server {0}, request time-out {1} s, signed replies {2}", ServerAddress, RequestTimeoutSeconds,
+            RequireSignedReplies ? "required" : "optional");
 
     static IConfigurationRoot Build(string settingsPath, string[] commandLine)
     {
@@ -155,6 +163,15 @@ public sealed class GameSettings
                 EngineLog.Warning($"Settings: the request time-out '{raw.RequestTimeoutSeconds}' is not a positive number of seconds; using {DefaultRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}.");
         }
 
+        if (!string.IsNullOrWhiteSpace(raw.RequireSignedReplies))
+        {
+            string flag = raw.RequireSignedReplies.Trim();
+            if (bool.TryParse(flag, out bool required)) s.RequireSignedReplies = required;
+            else if (flag == "1") s.RequireSignedReplies = true;
+            else if (flag == "0") s.RequireSignedReplies = false;
+            else EngineLog.Warning($"Settings: RequireSignedReplies '{raw.RequireSignedReplies}' is not true or false; signed replies stay required.");
+        }
+
         s.CipherPassword = PickSecret(raw.CipherPassword, DefaultCipherPassword, nameof(CipherPassword), CipherPasswordLength);
         s.CipherSalt = PickSecret(raw.CipherSalt, DefaultCipherSalt, nameof(CipherSalt), CipherSaltLength);
         s.UserNameKey = PickSecret(raw.UserNameKey, DefaultUserNameKey, nameof(UserNameKey), UserNameKeyLength);
@@ -194,5 +211,6 @@ public sealed class GameSettings
         public string CipherPassword { get; set; }
         public string CipherSalt { get; set; }
         public string UserNameKey { get; set; }
+        public string RequireSignedReplies { get; set; }
     }
 }

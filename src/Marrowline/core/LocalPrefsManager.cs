@@ -181,17 +181,26 @@ public static class LocalPrefsManager
         SetAlreadyLogin();
     }
 
-    /// <summary>The device's identifier, made once per install and kept in the store.</summary>
+    /// <summary>The file, in the data folder beside the preference store, that keeps the device id.</summary>
+    public const string DEVICE_ID_FILE_NAME = "device-id";
+
+    // Where older builds kept the device id; adopted once so an install keeps its server data.
+    const string LEGACY_DEVICE_ID_KEY = "DeviceUniqueId";
+
+    static string s_deviceId;
+
+    /// <summary>
+    /// The device's identifier (128 random bits as 32 hex digits), made once per install and kept in
+    /// its own file, so clearing the preferences does not orphan the player's server data.
+    /// </summary>
     public static string GetUniqueID()
     {
-        const string key = "DeviceUniqueId";
-        string id = PlayerPrefs.GetString(key, "");
-        if (id.Length == 0)
-        {
-            id = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture);
-            PlayerPrefs.SetString(key, id);
-        }
-        return id;
+        if (s_deviceId != null) return s_deviceId;
+        string path = Path.Combine(DataFolder.Path, DEVICE_ID_FILE_NAME);
+        string legacy = PlayerPrefs.GetString(LEGACY_DEVICE_ID_KEY, "");
+        s_deviceId = IdFile.ReadOrCreate(path, legacy);
+        if (legacy.Length > 0) PlayerPrefs.DeleteKey(LEGACY_DEVICE_ID_KEY);
+        return s_deviceId;
     }
 
     // ---- copies ----
@@ -249,5 +258,6 @@ public static class LocalPrefsManager
         alreadyLogin = isVelquistLogin = selectSlotNum = 0;
         isGetData = false;
         SoundSwitchChanged = null;
+        s_deviceId = null;
     }
 }

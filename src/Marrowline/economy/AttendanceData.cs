@@ -1,0 +1,34 @@
+namespace Marrowline;
+
+/// <summary>A row of "Attendances": the day number of the calendar (1 to 7) and the pool that day pays.</summary>
+public class AttendanceData : QNEntity
+{
+    public int Day;
+    public int RewardPoolID;
+
+    public AttendanceData() { }
+
+    public AttendanceData(JSONObject data)
+    {
+        if (data != null) Init(data);
+    }
+
+    public override void Init(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
+
+    public override void Update(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
+
+    void ReadColumns(JSONObject data)
+    {
+        if (data == null) return;
+        Day = data.GetInt("Day");
+        RewardPoolID = data.GetInt("RewardPoolID");
+    }
+}

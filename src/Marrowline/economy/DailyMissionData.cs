@@ -1,0 +1,36 @@
+namespace Marrowline;
+
+/// <summary>A row of "DailyMissions": what the mission counts, how many, and the pool its claim rolls.</summary>
+public class DailyMissionData : QNEntity
+{
+    public DailyMissionType DailyMissionType = DailyMissionType.None;
+    public int Goal;
+    public int RewardPoolID;
+
+    public DailyMissionData() { }
+
+    public DailyMissionData(JSONObject data)
+    {
+        if (data != null) Init(data);
+    }
+
+    public override void Init(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
+
+    public override void Update(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
+
+    void ReadColumns(JSONObject data)
+    {
+        if (data == null) return;
+        DailyMissionType = Util.Parse(data.GetString("DailyMissionType"), DailyMissionType.None);
+        Goal = data.GetInt("Goal");
+        RewardPoolID = data.GetInt("RewardPoolID");
+    }
+}

@@ -1,0 +1,13 @@
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>The layouts of the economy's popups and cells.</summary>
+public static class EconomyLayouts
+{
+    public static void Register(ResourceLibrary resources)
+    {
+        resources.RegisterTemplate(RewardPopupLayout.CellPath, RewardPopupLayout.RewardCell);
+        resources.RegisterTemplate("MW/Popup/RewardPopup", RewardPopupLayout.RewardPopup);
+    }
+}

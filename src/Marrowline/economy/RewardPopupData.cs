@@ -1,0 +1,11 @@
+namespace Marrowline;
+
+/// <summary>What the reward popup shows: the records of one grant.</summary>
+public sealed class RewardPopupData : PopupData
+{
+    public List<RewardResult> RewardResults;
+
+    public RewardPopupData() { }
+
+    public RewardPopupData(List<RewardResult> rewardResults) => RewardResults = rewardResults;
+}

@@ -1,0 +1,33 @@
+using System.Net.NetworkInformation;
+
+namespace Marrowline;
+
+/// <summary>
+/// Whether the game server can be reached at all. A server on this machine always can; otherwise the
+/// machine needs a network interface that is up. Tests replace the answer.
+/// </summary>
+public static class NetworkReachability
+{
+    /// <summary>Test override: null for the real answer.</summary>
+    internal static bool? Override;
+
+    public static bool IsReachable
+    {
+        get
+        {
+            if (Override.HasValue) return Override.Value;
+            if (Uri.TryCreate(Config.BASE_URL, UriKind.Absolute, out Uri server) && server.IsLoopback) return true;
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                // Asking failed; let the request itself find out.
+                return true;
+            }
+        }
+    }
+
+    internal static void ResetForTests() => Override = null;
+}
