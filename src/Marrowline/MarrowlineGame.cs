@@ -14,7 +14,11 @@ public static class MarrowlineGame
         EngineLog.Enabled = Config.DEVELOPMENT;
         rt.Resources.SetContentRoot(contentRoot ?? ContentRoot);
         UILayouts.Register(rt.Resources);
+        EconomyLayouts.Register(rt.Resources);
+        PlatformGameService.RegisterAchievementsLayout(rt.Resources);
         LangPack.LoadLocalTable("Langs");
+        KXWWW.Install();
+        Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
         rt.Scenes.LoadScene(StartScene.Name);

@@ -23,12 +23,19 @@ public static class Program
             catch (IOException ex) { Console.Error.WriteLine($"Cannot read the script: {ex.Message}"); return 2; }
         }
 
-        GameSettings.Load(args);
+        var settings = GameSettings.Load(args);
         if (options.DataDir != null) DataFolder.Override = Path.GetFullPath(options.DataDir);
         using var prefs = SqlitePreferenceStore.OpenDefault();
         PlayerPrefs.Store = prefs;
-
-        return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        var server = EmbeddedGameServer.StartIfWanted(settings);
+        try
+        {
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        }
+        finally
+        {
+            EmbeddedGameServer.Stop(server);
+        }
     }
 
     static int RunHeadless(GameOptions options, ScriptDriver script)

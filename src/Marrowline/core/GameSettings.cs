@@ -15,7 +15,10 @@ public sealed class GameSettings
     public const string FileName = "settings.json";
     public const string EnvironmentPrefix = "MARROWLINE_";
 
-    internal const string DefaultServerAddress = "https://api.marrowline.example";
+    /// <summary>The server address that means "start our own server in this process on a free loopback port".</summary>
+    public const string EmbeddedServerAddress = "embedded";
+    internal const string DefaultServerAddress = EmbeddedServerAddress;
+    internal const string DefaultStoreKey = "mrwl-store-5b7e02c9d41a-brass-ledger-77";
     internal const double DefaultRequestTimeoutSeconds = 15;
     internal const string DefaultCipherPassword = "LelfN4uQewTDM14M";
     internal const string DefaultCipherSalt = "1CCzbQ5cGgRYbSOzhU4";
@@ -36,13 +39,28 @@ public sealed class GameSettings
     static readonly string[] s_keys =
     {
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
-        nameof(RequireSignedReplies),
+        nameof(RequireSignedReplies), nameof(StoreKey),
     };
 
     static volatile GameSettings s_current = new();
 
-    /// <summary>Scheme and host of the game server, no path and no trailing slash.</summary>
+    /// <summary>
+    /// Scheme and host of the game server, no path and no trailing slash; "embedded" until the game's own
+    /// server has started and <see cref="UseEmbeddedServer"/> has set its address.
+    /// </summary>
     public string ServerAddress { get; private set; } = DefaultServerAddress;
+
+    /// <summary>Whether the game runs its own server in-process rather than talking to another one.</summary>
+    public bool IsEmbeddedServer { get; private set; } = true;
+
+    /// <summary>The key the stand-in store signs receipts with (shared with the server that checks them).</summary>
+    public string StoreKey { get; private set; } = DefaultStoreKey;
+
+    /// <summary>Points the client at the embedded server once it listens.</summary>
+    public void UseEmbeddedServer(string baseAddress)
+    {
+        if (TryNormaliseServerAddress(baseAddress, out string address)) ServerAddress = address;
+    }
 
     /// <summary>How long a server request may take before it counts as failed.</summary>
     public double RequestTimeoutSeconds { get; private set; } = DefaultRequestTimeoutSeconds;
@@ -150,7 +168,8 @@ public sealed class GameSettings
 
         if (!string.IsNullOrWhiteSpace(raw.ServerAddress))
         {
-            if (TryNormaliseServerAddress(raw.ServerAddress, out string address)) s.ServerAddress = address;
+            if (string.Equals(raw.ServerAddress.Trim(), EmbeddedServerAddress, StringComparison.OrdinalIgnoreCase)) s.ServerAddress = EmbeddedServerAddress;
+            else if (TryNormaliseServerAddress(raw.ServerAddress, out string address)) { s.ServerAddress = address; s.IsEmbeddedServer = false; }
             else EngineLog.Warning($"Settings: the server address '{raw.ServerAddress}' is not an https address without a path; using {DefaultServerAddress}.");
         }
 
@@ -175,6 +194,7 @@ public sealed class GameSettings
         s.CipherPassword = PickSecret(raw.CipherPassword, DefaultCipherPassword, nameof(CipherPassword), CipherPasswordLength);
         s.CipherSalt = PickSecret(raw.CipherSalt, DefaultCipherSalt, nameof(CipherSalt), CipherSaltLength);
         s.UserNameKey = PickSecret(raw.UserNameKey, DefaultUserNameKey, nameof(UserNameKey), UserNameKeyLength);
+        if (!string.IsNullOrEmpty(raw.StoreKey)) s.StoreKey = raw.StoreKey;
         return s;
     }
 
@@ -212,5 +232,6 @@ public sealed class GameSettings
         public string CipherSalt { get; set; }
         public string UserNameKey { get; set; }
         public string RequireSignedReplies { get; set; }
+        public string StoreKey { get; set; }
     }
 }
