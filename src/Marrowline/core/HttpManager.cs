@@ -315,20 +315,8 @@ public class HttpManager : QNBehaviour
         }
     }
 
-    static async Task<byte[]> ReadCapped(HttpContent content, CancellationToken token)
-    {
-        if (content.Headers.ContentLength is long declared && declared > MaxReplyBytes) return null;
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        byte[] chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > MaxReplyBytes) return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
-    }
+    static Task<byte[]> ReadCapped(HttpContent content, CancellationToken token) =>
+        HttpReplyReader.ReadCapped(content, MaxReplyBytes, token);
 
     static HttpClient Http
     {

@@ -68,9 +68,20 @@ public class QNEntity : ListDataBase
 
     public string name_eng => m_name_eng;
 
-    public virtual void Init(JSONObject data) => setDatas(data);
+    public virtual void Init(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
 
-    public virtual void Update(JSONObject data) => setDatas(data);
+    public virtual void Update(JSONObject data)
+    {
+        setDatas(data);
+        ReadColumns(data);
+    }
+
+    /// <summary>Reads a record's own columns after the shared ones; records override it.</summary>
+    protected virtual void ReadColumns(JSONObject data) { }
 
     /// <summary>Reads "ID" (9999 when absent or not a number) and the 18 name and description columns.</summary>
     public void setDatas(JSONObject data)

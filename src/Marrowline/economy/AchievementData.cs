@@ -20,19 +20,7 @@ public class AchievementData : QNEntity
         if (data != null) Init(data);
     }
 
-    public override void Init(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    public override void Update(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    void ReadColumns(JSONObject data)
+    protected override void ReadColumns(JSONObject data)
     {
         if (data == null) return;
         AchievementType = Util.Parse(data.GetString("AchievementType"), AchievementType.None);

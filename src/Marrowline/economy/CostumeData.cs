@@ -25,19 +25,7 @@ public class CostumeData : QNEntity
         if (data != null) Init(data);
     }
 
-    public override void Init(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    public override void Update(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    void ReadColumns(JSONObject data)
+    protected override void ReadColumns(JSONObject data)
     {
         if (data == null) return;
         IconFileName = data.GetString("IconFileName") ?? "";

@@ -14,19 +14,7 @@ public class DailyMissionData : QNEntity
         if (data != null) Init(data);
     }
 
-    public override void Init(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    public override void Update(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    void ReadColumns(JSONObject data)
+    protected override void ReadColumns(JSONObject data)
     {
         if (data == null) return;
         DailyMissionType = Util.Parse(data.GetString("DailyMissionType"), DailyMissionType.None);

@@ -20,22 +20,10 @@ public sealed class RewardPoolData : QNEntity
         if (data != null) Init(data);
     }
 
-    public override void Init(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    public override void Update(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
     /// <summary>Entry count: the number of reward types.</summary>
     public int Count => RewardTypes?.Length ?? 0;
 
-    void ReadColumns(JSONObject data)
+    protected override void ReadColumns(JSONObject data)
     {
         if (data == null) return;
         RewardProvideType = Util.Parse(data.GetString("RewardProvideType"), RewardProvideType.None);

@@ -30,25 +30,13 @@ public class ShopData : QNEntity
         if (data != null) Init(data);
     }
 
-    public override void Init(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
-    public override void Update(JSONObject data)
-    {
-        setDatas(data);
-        ReadColumns(data);
-    }
-
     /// <summary>The pool that pays the item; looked up on first use and kept once found.</summary>
     public RewardPoolData RewardPoolData => m_rewardPoolData ??= RewardPoolTable.GetData(RewardPoolID);
 
     /// <summary>The store product id used for purchases: the Android id on every platform.</summary>
     public string InappID => InappIdAos;
 
-    void ReadColumns(JSONObject data)
+    protected override void ReadColumns(JSONObject data)
     {
         if (data == null) return;
         ShopMenuType = Util.Parse(data.GetString("ShopMenuType"), ShopMenuType.None);
