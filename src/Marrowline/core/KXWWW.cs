@@ -417,8 +417,8 @@ public class KXWWW : QNBehaviour
     }
 
     /// <summary>
-    /// Asks the server for the time: (true, result stamp in Unix seconds) when the reply says "success"
-    /// and its "result" holds "timeStamp", otherwise (false, 0).
+    /// Asks the server for the time: (true, result stamp in Unix seconds) when the reply says "success",
+    /// its "result" holds "timeStamp" and its top-level "timeStamp" set the clock, otherwise (false, 0).
     /// </summary>
     public static void GetServerTime(Action<bool, long> callback)
     {
@@ -426,7 +426,8 @@ public class KXWWW : QNBehaviour
         {
             if (callback == null) return;
             var result = ok && json != null && json.GetBoolean(ServerFields.Success, false) ? json.GetJSONObject(ServerFields.Result) : null;
-            if (result != null && result.Get(ServerFields.TimeStamp) is long or int)
+            // Without the top-level stamp the clock was left as it was, so the time is not known.
+            if (result != null && result.Get(ServerFields.TimeStamp) is long or int && TryGetTimeStamp(json, out _))
                 callback(true, result.GetLong(ServerFields.TimeStamp));
             else
                 callback(false, 0);
