@@ -7,7 +7,7 @@ public sealed class WindowHostOptions
     public int? Frames { get; set; }
     /// <summary>Written as PNG after the last of <see cref="Frames"/>.</summary>
     public string ScreenshotPath { get; set; }
-    public string Title { get; set; } = "Marrowline";
+    public string Title { get; set; } = "Game";
     /// <summary>Folder with fonts.json and the font files; defaults to content/fonts beside the executable.</summary>
     public string FontDirectory { get; set; }
     /// <summary>Called once the graphics device exists (textures can load): build the first scene here.</summary>

@@ -5,6 +5,9 @@ namespace Marrowline;
 /// <summary>Wires the game into a running engine: content, scenes, and the first scene.</summary>
 public static class MarrowlineGame
 {
+    /// <summary>The folder name of the game's data and cache folders.</summary>
+    public const string AppName = "marrowline";
+
     /// <summary>The content folder shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DataFolder.AppName = MarrowlineGame.AppName;
         var options = GameOptions.Parse(args, out string error);
         if (options == null)
         {
@@ -64,6 +65,7 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Title = "Marrowline",
             OnReady = _ => MarrowlineGame.Start(rt),
         });
         if (script != null)

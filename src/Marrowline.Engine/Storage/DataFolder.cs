@@ -1,12 +1,13 @@
 namespace Marrowline.Engine;
 
 /// <summary>
-/// Where the game keeps its files for this user: <see cref="Override"/> when set (the game's
-/// <c>--data-dir</c> option), else <c>$XDG_DATA_HOME/marrowline</c>, else <c>~/.local/share/marrowline</c>.
+/// Where the game keeps its files for this user: <see cref="Override"/> when set (a <c>--data-dir</c>
+/// option), else <c>$XDG_DATA_HOME/{AppName}</c>, else <c>~/.local/share/{AppName}</c>.
 /// </summary>
 public static class DataFolder
 {
-    public const string AppName = "marrowline";
+    /// <summary>The game's folder name; the game sets it before anything touches the disk.</summary>
+    public static string AppName { get; set; } = "game";
 
     /// <summary>A folder to use instead of the user's data folder; null or empty for the default.</summary>
     public static string Override { get; set; }

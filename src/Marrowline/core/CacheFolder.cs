@@ -7,7 +7,7 @@ namespace Marrowline;
 /// </summary>
 public static class CacheFolder
 {
-    public const string AppName = "marrowline";
+    public const string AppName = MarrowlineGame.AppName;
 
     /// <summary>Tests point the folder elsewhere; null or empty for the user's cache folder.</summary>
     internal static string Override { get; set; }

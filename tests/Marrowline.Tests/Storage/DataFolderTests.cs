@@ -4,6 +4,8 @@ namespace Marrowline.Tests.Storage;
 
 public sealed class DataFolderTests
 {
+    public DataFolderTests() => DataFolder.AppName = MarrowlineGame.AppName;
+
     [Theory]
     [InlineData("/games/saves", "/xdg", "/home/ann", "/games/saves")]
     [InlineData(null, "/xdg", "/home/ann", "/xdg/marrowline")]
