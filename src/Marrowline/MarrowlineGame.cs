@@ -21,6 +21,7 @@ public static class MarrowlineGame
         PlatformGameService.RegisterAchievementsLayout(rt.Resources);
         LangPack.LoadLocalTable("Langs");
         KXWWW.Install();
+        MWUser.InstallHooks();
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);

@@ -1,0 +1,170 @@
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>
+/// The play state every screen shares while the game runs: the active play area, the entered chapter
+/// and stage, the last case-file side, and the one-shot flags one screen leaves for a later one. It
+/// also runs the two start-up loads and the return to the lobby. Nothing here is saved.
+/// </summary>
+public partial class MWUser : VK_Singleton<MWUser>
+{
+    public const string LobbySceneName = "Lobby";
+    public const float SceneCoverHideDelay = 0.2f;
+
+    public static PlayScene Scene = PlayScene.Title;
+    public static CaseFileType CaseFileType = CaseFileType.None;
+
+    public static bool isChapterComplete;
+    public static bool isShowAllFindEvidencePopup;
+    public static bool isShowAD;
+    public static bool OnChangeTimeline;
+    public static bool OnChangeEvidenceOpinion;
+
+    public static PopupUI m_shopPopup;
+    public static PopupUI m_shopInducePopup;
+
+    static bool s_staticLoaded;
+    static string s_staticLoadError;
+
+    /// <summary>Test seam: told each table's name just before it loads.</summary>
+    internal static Action<string> TableLoading;
+    /// <summary>Test seam: told each manager's name just before it loads its save.</summary>
+    internal static Action<string> ManagerLoading;
+
+    /// <summary>Why the built-in tables did not load (the table and the loader's message), or null.</summary>
+    public static string StaticDataError => s_staticLoadError;
+
+    /// <summary>
+    /// Loads the 19 built-in tables once per run, in their fixed order. A table that fails stops the
+    /// load: the answer is false and <see cref="StaticDataError"/> names it. Later calls give the same
+    /// answer without loading again, so no table is ever filled twice.
+    /// </summary>
+    public static bool LoadStaticDatas()
+    {
+        if (s_staticLoaded || ChaptersHaveRows()) { s_staticLoaded = true; return true; }
+        if (s_staticLoadError != null) return false;
+
+        foreach (var (name, load) in StaticTables)
+        {
+            TableLoading?.Invoke(name);
+            if (load == null)
+            {
+                Log.e(Log.Category.Loading, "Table \"" + name + "\" has no loader yet; skipped.");
+                continue;
+            }
+            try
+            {
+                load();
+            }
+            catch (Exception ex)
+            {
+                s_staticLoadError = "Table \"" + name + "\" failed to load: " + ex.Message;
+                Log.e(Log.Category.Loading, s_staticLoadError);
+                return false;
+            }
+        }
+        s_staticLoaded = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Reloads every saved manager in place, wallet first and the stage-entry record last. A manager
+    /// that throws is logged by name and the rest still load; the answer is false then.
+    /// </summary>
+    public static bool LoadDatas()
+    {
+        bool ok = true;
+        foreach (var (name, load) in SavedManagers)
+        {
+            ManagerLoading?.Invoke(name);
+            if (load == null)
+            {
+                Log.e(Log.Category.Loading, name + " has no loader yet; skipped.");
+                continue;
+            }
+            try
+            {
+                load();
+            }
+            catch (Exception ex)
+            {
+                ok = false;
+                Log.e(Log.Category.Loading, name + " failed to load its save: " + ex);
+            }
+        }
+        return ok;
+    }
+
+    /// <summary>Closes the scene cover, loads the lobby behind it and lifts the cover 0.2 seconds later.</summary>
+    public static void GoLobby()
+    {
+        var cover = SceneTransitionManager.Instance;
+        if (cover == null)
+        {
+            EngineRuntime.Current.Scenes.LoadScene(LobbySceneName);
+            return;
+        }
+        cover.Show(() =>
+        {
+            EngineRuntime.Current.Scenes.LoadScene(LobbySceneName);
+            cover.HideDelay(SceneCoverHideDelay, null);
+        });
+    }
+
+    /// <summary>Opens the shop at a tab, after the server clock is known (the fetch's outcome does not matter).</summary>
+    public static void ShowShopPopup(ShopMenuType type)
+    {
+        // An open shop would switch to the tab; the shop popup's own class comes with the shop screens.
+        if (IsOpen(m_shopPopup)) return;
+        if (vkTime.isGetServerTime) OpenShopPopup(type);
+        else vkTime.GetServerTime(_ => OpenShopPopup(type));
+    }
+
+    static void OpenShopPopup(ShopMenuType type)
+    {
+        if (IsOpen(m_shopPopup)) return;
+        // The tab travels in the shop's argument record, which comes with the shop screens.
+        var popup = PopupUI.ShowPopup(PopupType.ShopPopup);
+        if (popup == null) return;
+        m_shopPopup = popup;
+        popup.onDestoryCallback = () => { if (m_shopPopup == popup) m_shopPopup = null; };
+    }
+
+    /// <summary>Opens the "not enough" popup for a currency unless one is open; adCallback runs after its video reward.</summary>
+    public static void ShowShopInducePopup(WealthType type, Action adCallback)
+    {
+        if (IsOpen(m_shopInducePopup)) return;
+        // The currency travels in the popup's argument record, which comes with the shop screens.
+        var popup = PopupUI.ShowPopup(PopupType.ShopInducePopup, null, adCallback);
+        if (popup == null) return;
+        m_shopInducePopup = popup;
+        popup.onDestoryCallback = () => { if (m_shopInducePopup == popup) m_shopInducePopup = null; };
+    }
+
+    /// <summary>Connects the play state to the services below it. Called once at start-up.</summary>
+    public static void InstallHooks()
+    {
+        UIManager.Hooks = new MWUserHooks();
+        CostumeManager.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
+        ChapterManager.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
+        TutorialManager.EnteredChapterID = () => EnterChapter?.ID ?? 0;
+    }
+
+    static bool IsOpen(PopupUI popup) => popup != null && !popup.IsDestroyed;
+
+    internal static new void ResetForTests()
+    {
+        VK_Singleton<MWUser>.ResetForTests();
+        Scene = PlayScene.Title;
+        CaseFileType = CaseFileType.None;
+        isChapterComplete = isShowAllFindEvidencePopup = isShowAD = false;
+        OnChangeTimeline = OnChangeEvidenceOpinion = false;
+        m_shopPopup = m_shopInducePopup = null;
+        s_staticLoaded = false;
+        s_staticLoadError = null;
+        TableLoading = null;
+        ManagerLoading = null;
+        ResetPlayForTests();
+    }
+}

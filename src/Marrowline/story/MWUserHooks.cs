@@ -1,0 +1,21 @@
+namespace Marrowline;
+
+/// <summary>What the UI manager reads from the play state: the rewarded-video flag and the running stage or puzzle.</summary>
+public sealed class MWUserHooks : IUIManagerHooks
+{
+    readonly DefaultUIManagerHooks m_default = new();
+
+    public bool IsShowingAd
+    {
+        get => MWUser.isShowAD;
+        set => MWUser.isShowAD = value;
+    }
+
+    // The reminder notification belongs to the notification manager, which is not wired yet.
+    public void ScheduleLocalNotification() => m_default.ScheduleLocalNotification();
+    public void CancelAllLocalNotification() => m_default.CancelAllLocalNotification();
+
+    /// <summary>Only a stage or the puzzle can be paused; elsewhere nothing is running.</summary>
+    public IPausableScreen RunningScreen =>
+        MWUser.Scene == PlayScene.Game || MWUser.Scene == PlayScene.Puzzle ? m_default.RunningScreen : null;
+}

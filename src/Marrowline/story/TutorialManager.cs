@@ -1,0 +1,147 @@
+using System.Globalization;
+using Marrowline.Engine;
+
+namespace Marrowline;
+
+/// <summary>
+/// Runs the numbered tutorial steps and keeps the player's progress: one integer saved under
+/// <see cref="Config.SAVE_TUTORIAL_KEY"/> each time a screen completes a step.
+/// </summary>
+public class TutorialManager : VK_Singleton<TutorialManager>
+{
+    /// <summary>Steps above this one show only inside chapter 1.</summary>
+    public const int FREE_STEP_LIMIT = 3;
+    public const int FIRST_CHAPTER_ID = 1;
+
+    /// <summary>The entered chapter's id, 0 when none; the play state points it at its entered chapter.</summary>
+    public static Func<int> EnteredChapterID { get; set; } = () => 0;
+
+    /// <summary>Opens the speech popup; null when it cannot be opened.</summary>
+    public static Func<PopupUI> OpenSpeechPopup { get; set; } = () => PopupUI.ShowPopup(PopupType.TutorialPopup);
+
+    /// <summary>Shows a row in the open speech popup with its marker (or null) and the action its taps run.</summary>
+    public static Action<PopupUI, TutorialData, TutorialGuideObject, Action> PresentSpeech { get; set; }
+
+    public bool isCompleteTutorial;
+    public int m_currentTutorialID;
+    public PopupUI m_tutorialPopup;
+    public TutorialData m_currentTutorialData;
+    public readonly Dictionary<TutorialGuideTransformType, TutorialGuideObject> m_guideObjects = new();
+    public Action<TutorialData> m_onEnd;
+
+    public int CurrentTutorialID => m_currentTutorialID;
+
+    public void LoadDatas()
+    {
+        m_currentTutorialID = PlayerPrefs.GetInt(Config.SAVE_TUTORIAL_KEY, 0);
+        isCompleteTutorial = m_currentTutorialID >= Config.TUTOTIAL_COMPLET_ID;
+    }
+
+    /// <summary>
+    /// Runs step <paramref name="id"/> when the saved progress is below it (and, above step 3, only in
+    /// chapter 1). The end action is kept even when nothing shows.
+    /// </summary>
+    public bool Show(int id, Action<TutorialData> onEnd)
+    {
+        m_onEnd = onEnd;
+        if (m_currentTutorialID >= id) return false;
+        if (id > FREE_STEP_LIMIT && EnteredChapterID() != FIRST_CHAPTER_ID) return false;
+        _show(id);
+        return true;
+    }
+
+    /// <summary>Records step <paramref name="id"/> as done when it is the running row's save step.</summary>
+    public void Complete(int id)
+    {
+        var row = m_currentTutorialData;
+        if (row == null || row.SaveID != id) return;
+        if (row.TutorialGuideTransformType != TutorialGuideTransformType.None) HideTutorialGuide(row.TutorialGuideTransformType);
+        m_currentTutorialData = null;
+        m_currentTutorialID = id;
+        PlayerPrefs.SetInt(Config.SAVE_TUTORIAL_KEY, id);
+        isCompleteTutorial = id >= Config.TUTOTIAL_COMPLET_ID;
+        Log.i(string.Format(CultureInfo.InvariantCulture, "Tutorial Save ID: {0}", id));
+    }
+
+    /// <summary>Moves to the chained step, or ends the chain and runs the end action with the last row.</summary>
+    public void Next()
+    {
+        var row = m_currentTutorialData;
+        if (row == null) return;
+        if (row.NextTutorialID > 0)
+        {
+            _show(row.NextTutorialID);
+            return;
+        }
+        CloseSpeechPopup();
+        var onEnd = m_onEnd;
+        if (onEnd == null) return;
+        try { onEnd(row); }
+        catch (Exception ex) { Log.e("Tutorial end action of step " + row.id.ToString(CultureInfo.InvariantCulture) + " failed: " + ex); }
+    }
+
+    /// <summary>Rolls an abandoned, uncompleted step back to the saved progress so it can show again.</summary>
+    public void Clear()
+    {
+        if (m_currentTutorialData != null) LoadDatas();
+    }
+
+    public void HideTutorialGuide(TutorialGuideTransformType type)
+    {
+        if (m_guideObjects.TryGetValue(type, out var marker) && marker != null && !marker.IsDestroyed) marker.Hide();
+    }
+
+    /// <summary>Registers a marker unless its type has a live one; a destroyed marker's entry gives way.</summary>
+    public void AddGuideObject(TutorialGuideTransformType type, TutorialGuideObject marker)
+    {
+        if (marker == null) return;
+        if (m_guideObjects.TryGetValue(type, out var registered) && registered != null && !registered.IsDestroyed) return;
+        m_guideObjects[type] = marker;
+    }
+
+    public void RemoveGuideObject(TutorialGuideTransformType type) => m_guideObjects.Remove(type);
+
+    /// <summary>Removes the type's entry only while it is <paramref name="marker"/>, so a second marker's exit keeps the first registered.</summary>
+    internal void RemoveGuideObject(TutorialGuideTransformType type, TutorialGuideObject marker)
+    {
+        if (m_guideObjects.TryGetValue(type, out var registered) && ReferenceEquals(registered, marker)) m_guideObjects.Remove(type);
+    }
+
+    internal static void ResetHooksForTests()
+    {
+        EnteredChapterID = () => 0;
+        OpenSpeechPopup = () => PopupUI.ShowPopup(PopupType.TutorialPopup);
+        PresentSpeech = null;
+    }
+
+    void _show(int id)
+    {
+        m_currentTutorialID = id;
+        if (!IsPopupOpen())
+        {
+            m_tutorialPopup = OpenSpeechPopup?.Invoke();
+            if (!IsPopupOpen()) { m_tutorialPopup = null; return; }
+        }
+        var row = TutorialTable.GetData(id);
+        if (row == null) return;
+        m_currentTutorialData = row;
+
+        var type = row.TutorialGuideTransformType;
+        m_guideObjects.TryGetValue(type, out var marker);
+        if (row.CompulsionGuide || type == TutorialGuideTransformType.None)
+        {
+            PresentSpeech?.Invoke(m_tutorialPopup, row, type == TutorialGuideTransformType.None ? null : marker, Next);
+            return;
+        }
+        if (marker != null && !marker.IsDestroyed) marker.Show();
+        CloseSpeechPopup();
+    }
+
+    bool IsPopupOpen() => m_tutorialPopup != null && !m_tutorialPopup.IsDestroyed;
+
+    void CloseSpeechPopup()
+    {
+        if (IsPopupOpen()) m_tutorialPopup.HideUI();
+        m_tutorialPopup = null;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Marrowline;
+
+/// <summary>The "Tutorials" table: every row in file order, repeated ids included.</summary>
+public class TutorialTable : Quorlan.DataTable
+{
+    public const string tableName = "Tutorials";
+
+    static readonly List<TutorialData> s_datas = new();
+
+    public static List<TutorialData> Datas => s_datas;
+
+    public void loadDatas() => LoadLocalFile(tableName, true);
+
+    public override void InsertData(List<JSONObject> datas)
+    {
+        if (datas == null) return;
+        foreach (var data in datas) s_datas.Add(new TutorialData(data));
+    }
+
+    /// <summary>The first row with <paramref name="id"/>, or null.</summary>
+    public static TutorialData GetData(int id)
+    {
+        foreach (var data in s_datas)
+            if (data.id == id) return data;
+        return null;
+    }
+
+    internal static void ResetForTests() => s_datas.Clear();
+}
