@@ -47,7 +47,7 @@ public class Costume : Nullable
             case PriceType.Diamond:
                 if (!Wealth.Instance.Use(WealthType.Diamond, data.Price))
                 {
-                    CostumeManager.OpenShopInducePopup(WealthType.Diamond);
+                    EconomySeams.OpenShopInducePopup(WealthType.Diamond);
                     return false;
                 }
                 break;
@@ -67,7 +67,7 @@ public class Costume : Nullable
         CostumeManager.Instance.SaveDatas();
         AchievementManager.Instance.AddAchievementValue(AchievementType.GetCostume, 1, ID);
         AchievementPlatformManager.Instance.Add(AchievementPlatformType.Collect_Costume, 1);
-        if (data.AnalyticsText != null && data.AnalyticsText.Length > 1) CostumeManager.SendAnalyticsEvent(data.AnalyticsText);
+        if (data.AnalyticsText != null && data.AnalyticsText.Length > 1) EconomySeams.SendAnalyticsEvent(data.AnalyticsText);
         return true;
     }
 }

@@ -13,12 +13,6 @@ public class CostumeManager : VK_Singleton<CostumeManager>
     public const int DEFAULT_COSTUME_V_ID = 1;
     public const int DEFAULT_COSTUME_P_ID = 1001;
 
-    /// <summary>Opens the shop's "not enough" popup for a currency, without a follow-up action. Set by the play state.</summary>
-    public static Action<WealthType> ShowShopInducePopup { get; set; }
-
-    /// <summary>Reports one named analytics event. Set by the analytics service.</summary>
-    public static Action<string> SendAnalytics { get; set; }
-
     readonly List<Costume> m_datas = new();
 
     public Costume EquipCostumeV;
@@ -123,28 +117,9 @@ public class CostumeManager : VK_Singleton<CostumeManager>
         SaveDatas();
     }
 
-    internal static void OpenShopInducePopup(WealthType type)
-    {
-        var open = ShowShopInducePopup;
-        if (open == null)
-        {
-            Log.i(string.Format(CultureInfo.InvariantCulture, "No shop to open for a lack of {0}.", type));
-            return;
-        }
-        CallbackGuard.Run(() => open(type), Instance, nameof(ShowShopInducePopup));
-    }
-
-    internal static void SendAnalyticsEvent(string name)
-    {
-        var send = SendAnalytics;
-        if (send == null) return;
-        CallbackGuard.Run(() => send(name), Instance, nameof(SendAnalytics));
-    }
-
     internal static new void ResetForTests()
     {
         VK_Singleton<CostumeManager>.ResetForTests();
-        ShowShopInducePopup = null;
-        SendAnalytics = null;
+        EconomySeams.ResetForTests();
     }
 }

@@ -196,13 +196,13 @@ public class Chapter : Nullable
         if (ChapterData == null || !ValidPurchase) return false;
         if (!Wealth.Instance.Use(WealthType.Diamond, ChapterData.SalePrice))
         {
-            ChapterManager.OpenShopInducePopup(WealthType.Diamond);
+            EconomySeams.OpenShopInducePopup(WealthType.Diamond);
             return false;
         }
         AchievementManager.Instance.AddAchievementValue(AchievementType.ChapterPurchase, 1, ID);
         IsPurchase = true;
         ChapterManager.Instance.SaveDatas();
-        ChapterManager.SendAnalyticsEvent(string.Format(CultureInfo.InvariantCulture, "buy_{0}_{1}",
+        EconomySeams.SendAnalyticsEvent(string.Format(CultureInfo.InvariantCulture, "buy_{0}_{1}",
             ChapterData.ChapterType == ChapterType.Sub ? "s" : "c", ChapterData.Index));
         return true;
     }

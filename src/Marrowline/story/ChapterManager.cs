@@ -9,11 +9,6 @@ namespace Marrowline;
 /// </summary>
 public class ChapterManager : VK_Singleton<ChapterManager>
 {
-    /// <summary>Opens the shop's "not enough" popup for a purchase the wallet refused.</summary>
-    public static Action<WealthType> ShowShopInducePopup { get; set; }
-
-    /// <summary>Sends one named analytics event.</summary>
-    public static Action<string> SendAnalytics { get; set; }
 
     readonly List<Chapter> m_datas = new();
 
@@ -95,28 +90,9 @@ public class ChapterManager : VK_Singleton<ChapterManager>
         return cleared.Count == 0 ? null : cleared[Util.Rand(0, cleared.Count - 1)];
     }
 
-    internal static void OpenShopInducePopup(WealthType type)
-    {
-        var open = ShowShopInducePopup;
-        if (open == null)
-        {
-            Log.i(string.Format(CultureInfo.InvariantCulture, "No shop to open for a lack of {0}.", type));
-            return;
-        }
-        CallbackGuard.Run(() => open(type), Instance, nameof(ShowShopInducePopup));
-    }
-
-    internal static void SendAnalyticsEvent(string name)
-    {
-        var send = SendAnalytics;
-        if (send == null) return;
-        CallbackGuard.Run(() => send(name), Instance, nameof(SendAnalytics));
-    }
-
     internal static new void ResetForTests()
     {
         VK_Singleton<ChapterManager>.ResetForTests();
-        ShowShopInducePopup = null;
-        SendAnalytics = null;
+        EconomySeams.ResetForTests();
     }
 }

@@ -146,8 +146,7 @@ public partial class MWUser : VK_Singleton<MWUser>
     public static void InstallHooks()
     {
         UIManager.Hooks = new MWUserHooks();
-        CostumeManager.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
-        ChapterManager.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
+        EconomySeams.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
         TutorialManager.EnteredChapterID = () => EnterChapter?.ID ?? 0;
     }
 

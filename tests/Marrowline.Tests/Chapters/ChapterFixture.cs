@@ -102,8 +102,8 @@ sealed class ChapterFixture : IDisposable
         AchievementManager.ResetForTests();
         Wealth.ResetForTests();
         MWUser.isChapterComplete = MWUser.isShowAllFindEvidencePopup = false;
-        ChapterManager.ShowShopInducePopup = InducePopups.Add;
-        ChapterManager.SendAnalytics = AnalyticsEvents.Add;
+        EconomySeams.ShowShopInducePopup = InducePopups.Add;
+        EconomySeams.SendAnalytics = AnalyticsEvents.Add;
         Wealth.Instance.LoadLocalDatas();
         AchievementManager.Instance.loadAchievements();
     }

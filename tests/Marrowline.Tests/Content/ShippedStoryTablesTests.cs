@@ -36,29 +36,7 @@ public sealed class ShippedStoryTablesTests : IDisposable
         PlayerPrefs.Store = m_savedStore;
     }
 
-    static void ResetGame()
-    {
-        MWUser.ResetForTests();
-        ChapterTable.ResetForTests();
-        StageTable.ResetForTests();
-        CharacterTable.ResetForTests();
-        CharacterWordTable.ResetForTests();
-        QuestionTable.ResetForTests();
-        WebtoonTable.ResetForTests();
-        ProfileTable.ResetForTests();
-        EvidenceTable.ResetForTests();
-        TimeLineTable.ResetForTests();
-        TimelineClearTable.ResetForTests();
-        InterrogationTable.ResetForTests();
-        TutorialTable.ResetForTests();
-        CostumeTable.ResetForTests();
-        AttendanceTable.ResetForTests();
-        RewardPoolTable.ResetForTests();
-        AchievementTable.ResetForTests();
-        DailyMissionTable.ResetForTests();
-        ShopTable.ResetForTests();
-        AchievementPlatformTable.ResetForTests();
-    }
+    static void ResetGame() => Marrowline.Tests.PlayState.PlayStateScene.ResetGame();
 
     static string Where(string table, int id, string column) =>
         string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", table, id, column);

@@ -74,8 +74,8 @@ sealed class CostumeScene : IDisposable
         PlatformGameService.ResetForTests();
         PlatformGameService.ResetAchievementsForTests();
         Wealth.ResetForTests();
-        CostumeManager.ShowShopInducePopup = InducePopups.Add;
-        CostumeManager.SendAnalytics = AnalyticsEvents.Add;
+        EconomySeams.ShowShopInducePopup = InducePopups.Add;
+        EconomySeams.SendAnalytics = AnalyticsEvents.Add;
         Wealth.Instance.LoadLocalDatas();
         CostumeManager.Instance.LoadDatas();
         AchievementManager.Instance.loadAchievements();

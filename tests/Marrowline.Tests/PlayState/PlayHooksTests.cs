@@ -38,7 +38,7 @@ public sealed class PlayHooksTests
         MWUser.InstallHooks();
 
         // No layout yet: the costume screen's shortage path must not fail.
-        CostumeManager.ShowShopInducePopup(WealthType.Diamond);
+        EconomySeams.ShowShopInducePopup(WealthType.Diamond);
         Assert.Null(MWUser.m_shopInducePopup);
 
         popups.Register(PopupType.ShopInducePopup, () => new PopupUI());

@@ -31,7 +31,8 @@ sealed class PlayStateScene : IDisposable
         Host.Runtime.Resources.SetContentRoot(Content);
     }
 
-    static void ResetGame()
+    /// <summary>Forgets every table and manager the start-up loads fill.</summary>
+    internal static void ResetGame()
     {
         MWUser.ResetForTests();
         ChapterTable.ResetForTests();
