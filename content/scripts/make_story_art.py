@@ -1,6 +1,14 @@
 #!/usr/bin/env python3
 """Draws the story's pictures: crime scenes, evidence icons, characters, chapter and episode pictures, webtoons.
 
+Where they go (paths from content/, as the game loads them):
+    story/art/stage/stage_{id}_top.png, _bottom.png   the two halves of each crime scene
+    story/art/webtoon/{template}_{n}.png               webtoon panels
+    Ingame/chapter_{n}.png, Ingame/episode_{id}.png    chapter thumbnails and episode pictures
+    cha_profile/cha_{id}_portrait.png, _thumb.png      character portraits and thumbnails
+    ui/story.png + .atlas, ui/portraits.png + .atlas   evidence and character icons, dialog portraits
+                                                       (packed by make_story_atlas.py, which this script runs)
+
 Everything is drawn from code with fixed seeds, so a run always gives the same files. Shapes are flat with
 soft gradients and shadows, outlined in one ink at one line weight (in output pixels, whatever the zoom),
 then lit: a navy shade from above and amber pools of lamplight. Pictures are drawn at SS times their size
@@ -10,6 +18,7 @@ The answer spots of each crime scene (centre and size in picture pixels) go to c
 
     /usr/bin/python3 content/scripts/make_story_art.py          (needs PIL: apt-get install python3-pil)
     /usr/bin/python3 content/scripts/make_story_art.py --sheet  (also writes a contact sheet to /tmp)
+    /usr/bin/python3 content/scripts/make_story_atlas.py        (only the two atlases)
 """
 
 import json
@@ -27,10 +36,14 @@ except ImportError:
 
 from PIL import Image, ImageChops, ImageDraw, ImageFilter, ImageFont
 
+import make_story_atlas  # noqa: E402  (packs the icons drawn here)
+
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.dirname(HERE)
 STORY = os.path.join(CONTENT, "story")
-OUT = os.path.join(STORY, "art")
+ART = os.path.join(STORY, "art")
+INGAME = os.path.join(CONTENT, "Ingame")
+PROFILE = os.path.join(CONTENT, "cha_profile")
 FONT = os.path.join(CONTENT, "fonts", "Marrowline-Latin.ttf")
 
 SS = 3          # supersampling factor
@@ -2775,8 +2788,8 @@ STAGE_LAYOUTS = {101: "Stage101", 102: "Stage102", 103: "Stage103", 201: "Stage2
 
 # ---- output ----
 
-def save(img, *parts):
-    path = os.path.join(OUT, *parts)
+def save(img, folder, name):
+    path = os.path.join(folder, name)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     if img.mode == "RGBA" and img.getextrema()[3][0] == 255:
         img = img.convert("RGB")
@@ -2860,8 +2873,8 @@ def main():
         check_spots(sid, spots)
         img = img.convert("RGB")
         previews[sid] = (img, spots)
-        save(img.crop((0, 0, STAGE_W, HALF_H)), "stage", "stage_%d_top.png" % sid)
-        save(img.crop((0, HALF_H, STAGE_W, STAGE_H)), "stage", "stage_%d_bottom.png" % sid)
+        save(img.crop((0, 0, STAGE_W, HALF_H)), os.path.join(ART, "stage"), "stage_%d_top.png" % sid)
+        save(img.crop((0, HALF_H, STAGE_W, STAGE_H)), os.path.join(ART, "stage"), "stage_%d_bottom.png" % sid)
         rows = []
         for e, x, y, w, h in sorted(spots):
             half = "top" if y < HALF_H else "bottom"
@@ -2869,13 +2882,14 @@ def main():
                          "halfX": x, "halfY": y if half == "top" else y - HALF_H})
         stage_rows.append({"stageId": sid, "layout": STAGE_LAYOUTS[sid],
                            "top": "stage/stage_%d_top.png" % sid, "bottom": "stage/stage_%d_bottom.png" % sid,
-                           "episode": "episode/episode_%d.png" % sid, "spots": rows})
+                           "spots": rows})
         ep = Painter(640, 640, view=EPISODE_VIEWS[sid], bg=NAVY_D)
         SCENES[sid](ep, [])
-        save(ep.result(), "episode", "episode_%d.png" % sid)
+        save(ep.result(), INGAME, "episode_%d.png" % sid)
     spots_doc = {
         "about": "Answer spots of the stage pictures. Pixels of the whole picture, origin at its top-left, y down; "
-                 "halfX/halfY are the same point inside its half. index is the spot's 0-based position in the stage's EvidenceIDs.",
+                 "halfX/halfY are the same point inside its half. index is the spot's 0-based position in the stage's EvidenceIDs. "
+                 "top and bottom are the halves' files under content/story/art.",
         "picture": {"width": STAGE_W, "height": STAGE_H, "halfHeight": HALF_H},
         "imageArea": {"top": [0, 0, STAGE_W, HALF_H], "bottom": [0, HALF_H, STAGE_W, STAGE_H]},
         "stages": stage_rows,
@@ -2884,27 +2898,38 @@ def main():
         json.dump(spots_doc, f, indent=2)
         f.write("\n")
 
-    for eid in sorted(EVIDENCE):
-        save(render_icon(eid), "evidence", "evidence_%d.png" % eid)
-    for cid in sorted(k for k in CHARACTERS if isinstance(k, int)):
-        save(render_portrait(cid), "character", "cha_%d_portrait.png" % cid)
-        save(render_face(cid, 160), "character", "cha_%d_thumb.png" % cid)
-        save(render_face(cid, 96), "character", "cha_%d_icon.png" % cid)
+    # Icons and dialog portraits live only in the atlases; the atlas script packs them from here.
+    icons = {"evidence_%d" % eid: render_icon(eid) for eid in sorted(EVIDENCE)}
+    portraits = {}
+    for cid in character_ids():
+        portraits[cid] = render_portrait(cid)
+        save(portraits[cid], PROFILE, "cha_%d_portrait.png" % cid)
+        save(render_face(cid, 160), PROFILE, "cha_%d_thumb.png" % cid)
+        icons["cha_%d_icon" % cid] = render_face(cid, 96)
     for chid, fn in CHAPTER_PICTURES.items():
-        save(render_frame(fn, 360, 240), "chapter", "chapter_%d.png" % chid)
+        save(render_frame(fn, 360, 240), INGAME, "chapter_%d.png" % chid)
     for name, panels in WEBTOONS:
         for i, fn in enumerate(panels, 1):
-            save(render_frame(fn, 600, 400), "webtoon", "%s_%d.png" % (name, i))
+            save(render_frame(fn, 600, 400), os.path.join(ART, "webtoon"), "%s_%d.png" % (name, i))
+
+    atlas_files = make_story_atlas.build(icons, portraits)
 
     if sheet:
-        contact_sheet(previews)
+        contact_sheet(previews, icons)
     total = 0
-    for root, _, files in os.walk(OUT):
-        total += sum(os.path.getsize(os.path.join(root, f)) for f in files)
-    print("wrote %s (%.1f MB)" % (OUT, total / 1e6))
+    for folder in (ART, INGAME, PROFILE):
+        for root, _, files in os.walk(folder):
+            total += sum(os.path.getsize(os.path.join(root, f)) for f in files)
+    total += sum(os.path.getsize(f) for f in atlas_files)
+    print("wrote the story's pictures (%.1f MB)" % (total / 1e6))
 
 
-def contact_sheet(previews):
+def character_ids():
+    """The characters of the Characters table (the drawings also have younger and other looks)."""
+    return sorted(k for k in CHARACTERS if isinstance(k, int))
+
+
+def contact_sheet(previews, icons):
     """Review sheets in /tmp: stages with their spots, and every other picture."""
     w = 300 * len(previews)
     sh = Image.new("RGB", (w, 430), (20, 20, 24))
@@ -2917,16 +2942,17 @@ def contact_sheet(previews):
         d.line((0, HALF_H, STAGE_W, HALF_H), fill=(60, 255, 60), width=1)
         sh.paste(img.resize((300, 430), Image.LANCZOS), (i * 300, 0))
     sh.save("/tmp/story_sheet_stages.png")
-    files = []
-    for sub in ("episode", "chapter", "character", "evidence", "webtoon"):
-        for f in sorted(os.listdir(os.path.join(OUT, sub))):
-            files.append(os.path.join(OUT, sub, f))
+    files = [os.path.join(INGAME, f) for f in sorted(os.listdir(INGAME))]
+    files += [os.path.join(PROFILE, f) for f in sorted(os.listdir(PROFILE))]
+    files += [icons[n] for n in sorted(icons)]
+    webtoon = os.path.join(ART, "webtoon")
+    files += [os.path.join(webtoon, f) for f in sorted(os.listdir(webtoon))]
     cell = 150
     cols = 12
     rows = (len(files) + cols - 1) // cols
     sh = Image.new("RGB", (cols * cell, rows * cell), (70, 66, 60))
     for i, f in enumerate(files):
-        im = Image.open(f).convert("RGBA")
+        im = (f if isinstance(f, Image.Image) else Image.open(f)).convert("RGBA")
         im.thumbnail((cell - 8, cell - 8), Image.LANCZOS)
         bg = Image.new("RGBA", (cell, cell), (70, 66, 60, 255))
         bg.alpha_composite(im, ((cell - im.size[0]) // 2, (cell - im.size[1]) // 2))

@@ -446,6 +446,89 @@ def piece_icon(size_px, cloth, cloth_dark, cloth_light, button_color):
     return finish(img), None
 
 
+def heart_mask(size, s, scale):
+    """The heart outline of the currency icons, laid out for 72 pixels and drawn at <scale> of that."""
+    k = s * scale
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    md.ellipse((8 * k, 12 * k, 38 * k, 42 * k), fill=255)
+    md.ellipse((34 * k, 12 * k, 64 * k, 42 * k), fill=255)
+    md.polygon([(9.5 * k, 32 * k), (36 * k, 63 * k), (62.5 * k, 32 * k), (36 * k, 24 * k)], fill=255)
+    return mask
+
+
+def heart_slot(lit):
+    """A heart slot of the currency bar: lit, the oxblood heart; empty, a sunken navy heart with a faint rim."""
+    w = h = 30
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    mask = heart_mask(size, s, w / 72)
+    if lit:
+        drop_shadow(img, mask, (0, int(0.8 * s)), 0.8 * s, 130)
+        paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, max(2, int(0.9 * s))))
+        paste_masked(img, vertical_gradient(size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+        d = ImageDraw.Draw(img)
+        k = s * w / 72
+        d.arc((13 * k, 17 * k, 33 * k, 37 * k), start=190, end=260, fill=rgba(CREAM, 210), width=max(2, int(3 * k)))
+    else:
+        paste_masked(img, Image.new("RGBA", size, rgba(CREAM_DARK, 110)), outline_of(mask, max(2, int(0.8 * s))))
+        paste_masked(img, vertical_gradient(size, INK, NAVY_MID), mask)
+    return finish(img), None
+
+
+def plus_button():
+    """A small round amber key with an ink plus: the currency bar's way to the shop."""
+    w = h = 36
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    disc = Image.new("L", size, 0)
+    ImageDraw.Draw(disc).ellipse((3 * s, 3 * s, 33 * s, 33 * s), fill=255)
+    drop_shadow(img, disc, (0, int(1.2 * s)), 1.2 * s, 120)
+    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse((3 * s, 3 * s, 33 * s, 33 * s), outline=rgba(INK, 220), width=int(1.3 * s))
+    arm, half = 8.5 * s, 2.2 * s
+    c = 18 * s
+    d.rounded_rectangle((c - arm, c - half, c + arm, c + half), radius=half, fill=rgba(INK, 235))
+    d.rounded_rectangle((c - half, c - arm, c + half, c + arm), radius=half, fill=rgba(INK, 235))
+    return finish(img), None
+
+
+# ---- stage marks ----
+
+def mark_ring():
+    """A clean round ring, white so the stage tints it: amber round a found spot, cream for a hint."""
+    size = 96
+    img = canvas(size, size)
+    s = SS
+    d = ImageDraw.Draw(img)
+    # A faint dark halo first, so the ring reads on light and dark parts of a picture alike.
+    d.ellipse((4 * s, 4 * s, 92 * s, 92 * s), outline=(0, 0, 0, 90), width=int(9 * s))
+    d.ellipse((5.5 * s, 5.5 * s, 90.5 * s, 90.5 * s), outline=(255, 255, 255, 255), width=int(6 * s))
+    return finish(img), None
+
+
+def mark_cross():
+    """The miss mark: an oxblood cross with an ink outline and a cream glint."""
+    size = 64
+    img = canvas(size, size)
+    s = SS
+    mask = Image.new("L", img.size, 0)
+    md = ImageDraw.Draw(mask)
+    for a, b in (((14, 14), (50, 50)), ((50, 14), (14, 50))):
+        md.line([(a[0] * s, a[1] * s), (b[0] * s, b[1] * s)], fill=255, width=int(12 * s))
+        for x, y in (a, b):
+            md.ellipse(((x - 6) * s, (y - 6) * s, (x + 6) * s, (y + 6) * s), fill=255)
+    drop_shadow(img, mask, (0, 2 * s), 2 * s, 130)
+    paste_masked(img, Image.new("RGBA", img.size, rgba(INK, 230)), outline_of(mask, int(1.5 * s)))
+    paste_masked(img, vertical_gradient(img.size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+    d = ImageDraw.Draw(img)
+    d.line([(15 * s, 13 * s), (24 * s, 22 * s)], fill=rgba(CREAM, 170), width=int(2 * s))
+    return finish(img), None
+
+
 # ---- packing ----
 
 def extrude(atlas, img, x, y):
@@ -459,10 +542,14 @@ def extrude(atlas, img, x, y):
         atlas.putpixel((px, py), img.getpixel((cx, cy)))
 
 
-def pack(sprites):
-    """Skyline packing, largest first: each sprite goes where its top edge ends up highest."""
+def pack(sprites, later=()):
+    """Skyline packing, largest first: each sprite goes where its top edge ends up highest.
+
+    The sprites named in <later> are packed after all the others, so adding one never moves a sprite
+    the game already places by its rectangle."""
     atlas = Image.new("RGBA", (ATLAS_W, ATLAS_H), (0, 0, 0, 0))
-    order = sorted(sprites, key=lambda n: -sprites[n][0].size[0] * sprites[n][0].size[1])
+    by_area = lambda n: -sprites[n][0].size[0] * sprites[n][0].size[1]
+    order = sorted((n for n in sprites if n not in later), key=by_area) + sorted((n for n in sprites if n in later), key=by_area)
     skyline = [(0, ATLAS_W, 0)]  # (x, width, height used below it)
     placed = {}
     for name in order:
@@ -501,6 +588,9 @@ def pack(sprites):
     return atlas, placed
 
 
+# Sprites added after the first atlas shipped; they go into the space the others leave.
+ADDED_LATER = ("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", "mark_cross")
+
 ALIASES = {
     "icon_heart_reward": "icon_heart",
     "icon_dia_reward": "icon_diamond",
@@ -525,8 +615,15 @@ def main():
         # The costume pieces of the two leads, drawn large: the reward cell shows them at 0.4.
         "puzzle_reward_s": piece_icon(180, MANILA, MANILA_DARK, CREAM, AMBER),
         "puzzle_reward_p": piece_icon(180, (88, 104, 140), NAVY_LIGHT, (128, 144, 178), CREAM),
+        # The currency bar: heart slots and the plus keys that open the shop.
+        "frame_heart_on": heart_slot(True),
+        "icon_heart_off": heart_slot(False),
+        "button_plus": plus_button(),
+        # The stage picture's found and hint rings and its miss mark.
+        "mark_ring": mark_ring(),
+        "mark_cross": mark_cross(),
     }
-    atlas, placed = pack(sprites)
+    atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)
     atlas.save(os.path.join(OUT, "common.png"), optimize=True)
     desc = {"texture": "common.png", "sprites": {}}

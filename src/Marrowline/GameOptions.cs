@@ -13,6 +13,8 @@ public sealed class GameOptions
     public string DumpPath { get; private set; }
     public string Server { get; private set; }
     public string RequestTimeout { get; private set; }
+    /// <summary>The stage id to enter straight away (development aid), or null.</summary>
+    public int? Stage { get; private set; }
 
     public const string Usage =
         "Usage: Marrowline [options]\n" +
@@ -23,7 +25,8 @@ public sealed class GameOptions
         "  --script FILE       drive the game from a script (development aid)\n" +
         "  --dump FILE         write the scene tree as JSON at exit (development aid)\n" +
         "  --server URL        the game server to use instead of the one in settings.json\n" +
-        "  --request-timeout S seconds before a server request counts as failed\n";
+        "  --request-timeout S seconds before a server request counts as failed\n" +
+        "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static GameOptions Parse(string[] args, out string error)
@@ -55,6 +58,12 @@ public sealed class GameOptions
                     case "--dump": o.DumpPath = Next(); break;
                     case "--server": o.Server = Next(); break;
                     case "--request-timeout": o.RequestTimeout = Next(); break;
+                    case "--stage":
+                        string id = Next();
+                        if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage <= 0)
+                            throw new FormatException($"--stage needs a stage id (a positive whole number), not '{id}'.");
+                        o.Stage = stage;
+                        break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }

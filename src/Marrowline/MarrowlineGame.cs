@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marrowline.Engine;
 
 namespace Marrowline;
@@ -8,10 +9,17 @@ public static class MarrowlineGame
     /// <summary>The folder name of the game's data and cache folders.</summary>
     public const string AppName = "marrowline";
 
+    /// <summary>Exit code when <c>--stage</c> names a stage the tables do not hold.</summary>
+    public const int UnknownStageExitCode = 2;
+
+    /// <summary>The cover lifts this long after a scene has loaded, and the stage starts with it.</summary>
+    public const float StageStartDelay = 0.2f;
+
     /// <summary>The content folder shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static void Start(EngineRuntime rt, string contentRoot = null)
+    /// <summary>Starts the game; with <paramref name="stageId"/> it enters that stage at once instead of the start screen.</summary>
+    public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null)
     {
         // Release builds keep the log quiet, as the shipped game does.
         EngineLog.Enabled = Config.DEVELOPMENT;
@@ -19,12 +27,73 @@ public static class MarrowlineGame
         UILayouts.Register(rt.Resources);
         EconomyLayouts.Register(rt.Resources);
         PlatformGameService.RegisterAchievementsLayout(rt.Resources);
+        StageImageLayouts.Register(rt.Resources);
+        StagePieceLayouts.Register(rt.Resources);
+        StagePopupLayouts.Register(rt.Resources);
+        StoryPopupLayouts.Register(rt.Resources);
+        ShopInduceLayouts.Register(rt.Resources);
         LangPack.LoadLocalTable("Langs");
         KXWWW.Install();
         MWUser.InstallHooks();
+        AnalyticsManager.Install();
+        // The stand-in analytics service has no dependencies to check; the title screen's check takes this over.
+        Config.IsAnalyticsEnabled = true;
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
-        rt.Scenes.LoadScene(StartScene.Name);
+        // Until the lobby exists, Home from a stage (MWUser.GoLobby) lands on the start screen.
+        rt.Scenes.Register(MWUser.LobbySceneName, StartScene.Build);
+        rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
+
+        if (stageId.HasValue) EnterStage(rt, stageId.Value);
+        else rt.Scenes.LoadScene(StartScene.Name);
+    }
+
+    /// <summary>
+    /// Enters a stage the way the case file does, without its heart: the start-up loads, the chapter that
+    /// owns the stage, the stage scene, and the stage's start 0.2 seconds after the scene has loaded.
+    /// </summary>
+    static void EnterStage(EngineRuntime rt, int stageId)
+    {
+        if (!MWUser.LoadStaticDatas())
+        {
+            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
+            return;
+        }
+        MWUser.LoadDatas();
+        var stage = StageTable.GetData(stageId);
+        if (stage == null)
+        {
+            Fail(rt, string.Format(CultureInfo.InvariantCulture, "There is no stage {0}.", stageId));
+            return;
+        }
+        MWUser.EnterChapter = ChapterOf(stageId);
+        MWUser.EnterStageData = stage;
+        MWUser.Scene = PlayScene.Game;
+
+        void Loaded(Scene scene)
+        {
+            if (!string.Equals(scene.Name, GameSceneLayout.Name, StringComparison.Ordinal)) return;
+            rt.Scenes.SceneLoaded -= Loaded;
+            rt.Scheduler.After(StageStartDelay, () => GameLayer.Instance?.GameStart());
+        }
+        rt.Scenes.SceneLoaded += Loaded;
+        rt.Scenes.LoadScene(GameSceneLayout.Name);
+    }
+
+    /// <summary>The chapter whose stage list holds the stage, or null.</summary>
+    public static Chapter ChapterOf(int stageId)
+    {
+        foreach (var chapter in ChapterManager.Instance.Datas)
+            if (chapter.ChapterData?.StageIDs != null && Array.IndexOf(chapter.ChapterData.StageIDs, stageId) >= 0)
+                return chapter;
+        return null;
+    }
+
+    static void Fail(EngineRuntime rt, string message)
+    {
+        Console.Error.WriteLine(message);
+        EngineLog.Error(message);
+        rt.RequestQuit(UnknownStageExitCode);
     }
 }

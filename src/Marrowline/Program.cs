@@ -44,7 +44,7 @@ public static class Program
         var host = new HeadlessHost(rethrow: false);
         var rt = host.Runtime;
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; no screenshot is written with --headless.");
-        MarrowlineGame.Start(rt);
+        MarrowlineGame.Start(rt, stageId: options.Stage);
         long frames = 0;
         while (!rt.IsQuitting)
         {
@@ -66,7 +66,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Title = "Marrowline",
-            OnReady = _ => MarrowlineGame.Start(rt),
+            OnReady = _ => MarrowlineGame.Start(rt, stageId: options.Stage),
         });
         if (script != null)
         {

@@ -6,9 +6,9 @@ namespace Marrowline;
 
 /// <summary>
 /// Deployment settings that are not player preferences: the game server's address, the request
-/// time-out and the shared secrets of the message cipher and the name scrambler. They come from
-/// "settings.json" beside the executable, then environment variables prefixed "MARROWLINE_", then the
-/// command line (later sources win). The secrets never appear in <see cref="ToString"/> or the log.
+/// time-out, the shared secrets of the message cipher and the name scrambler, and the ids of the ad and
+/// attribution accounts. They come from "settings.json" beside the executable, then environment
+/// variables prefixed "MARROWLINE_", then the command line (later sources win). The secrets never appear in <see cref="ToString"/> or the log.
 /// </summary>
 public sealed class GameSettings
 {
@@ -23,6 +23,12 @@ public sealed class GameSettings
     internal const string DefaultCipherPassword = "LelfN4uQewTDM14M";
     internal const string DefaultCipherSalt = "1CCzbQ5cGgRYbSOzhU4";
     internal const string DefaultUserNameKey = "mrwl-4c1e9f27b8d0-quill-and-lantern-03";
+    // The stand-in ad and attribution services accept any ids; real accounts replace these.
+    internal const string DefaultAdAppId = "marrowline-local-ads";
+    internal const string DefaultBannerAdUnitId = "marrowline-local-banner";
+    internal const string DefaultRewardedAdUnitId = "marrowline-local-rewarded";
+    internal const string DefaultAttributionDevKey = "MarrowlineLocalDevKey0";
+    internal const string DefaultAttributionAppId = "marrowline-local-app";
 
     // The server checks envelopes with the same password and salt, so their lengths are fixed.
     const int CipherPasswordLength = 16;
@@ -40,6 +46,7 @@ public sealed class GameSettings
     {
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
         nameof(RequireSignedReplies), nameof(StoreKey),
+        nameof(AdAppId), nameof(BannerAdUnitId), nameof(RewardedAdUnitId), nameof(AttributionDevKey), nameof(AttributionAppId),
     };
 
     static volatile GameSettings s_current = new();
@@ -79,6 +86,21 @@ public sealed class GameSettings
 
     /// <summary>The key of the user-name scrambler (38 ASCII characters).</summary>
     public string UserNameKey { get; private set; } = DefaultUserNameKey;
+
+    /// <summary>The ad network's app id of the game's ad account.</summary>
+    public string AdAppId { get; private set; } = DefaultAdAppId;
+
+    /// <summary>The banner ad unit; the consent service starts with it.</summary>
+    public string BannerAdUnitId { get; private set; } = DefaultBannerAdUnitId;
+
+    /// <summary>The ad unit rewarded videos load from.</summary>
+    public string RewardedAdUnitId { get; private set; } = DefaultRewardedAdUnitId;
+
+    /// <summary>The attribution service's developer key (22 letters and digits); never logged.</summary>
+    public string AttributionDevKey { get; private set; } = DefaultAttributionDevKey;
+
+    /// <summary>The store application id the attribution service reports for; never logged.</summary>
+    public string AttributionAppId { get; private set; } = DefaultAttributionAppId;
 
     /// <summary>The settings in use: the built-in defaults until <see cref="Load(string[])"/> runs.</summary>
     public static GameSettings Current => s_current;
@@ -195,8 +217,15 @@ public sealed class GameSettings
         s.CipherSalt = PickSecret(raw.CipherSalt, DefaultCipherSalt, nameof(CipherSalt), CipherSaltLength);
         s.UserNameKey = PickSecret(raw.UserNameKey, DefaultUserNameKey, nameof(UserNameKey), UserNameKeyLength);
         if (!string.IsNullOrEmpty(raw.StoreKey)) s.StoreKey = raw.StoreKey;
+        s.AdAppId = PickText(raw.AdAppId, DefaultAdAppId);
+        s.BannerAdUnitId = PickText(raw.BannerAdUnitId, DefaultBannerAdUnitId);
+        s.RewardedAdUnitId = PickText(raw.RewardedAdUnitId, DefaultRewardedAdUnitId);
+        s.AttributionDevKey = PickText(raw.AttributionDevKey, DefaultAttributionDevKey);
+        s.AttributionAppId = PickText(raw.AttributionAppId, DefaultAttributionAppId);
         return s;
     }
+
+    static string PickText(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
 
     /// <summary>An absolute https address (http only for this machine), without path, query or trailing slash.</summary>
     internal static bool TryNormaliseServerAddress(string text, out string address)
@@ -233,5 +262,10 @@ public sealed class GameSettings
         public string UserNameKey { get; set; }
         public string RequireSignedReplies { get; set; }
         public string StoreKey { get; set; }
+        public string AdAppId { get; set; }
+        public string BannerAdUnitId { get; set; }
+        public string RewardedAdUnitId { get; set; }
+        public string AttributionDevKey { get; set; }
+        public string AttributionAppId { get; set; }
     }
 }

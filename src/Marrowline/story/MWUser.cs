@@ -135,8 +135,7 @@ public partial class MWUser : VK_Singleton<MWUser>
     public static void ShowShopInducePopup(WealthType type, Action adCallback)
     {
         if (IsOpen(m_shopInducePopup)) return;
-        // The currency travels in the popup's argument record, which comes with the shop screens.
-        var popup = PopupUI.ShowPopup(PopupType.ShopInducePopup, null, adCallback);
+        var popup = PopupUI.ShowPopup(PopupType.ShopInducePopup, new ShopInducePopupData(type), adCallback);
         if (popup == null) return;
         m_shopInducePopup = popup;
         popup.onDestoryCallback = () => { if (m_shopInducePopup == popup) m_shopInducePopup = null; };

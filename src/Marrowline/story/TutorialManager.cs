@@ -17,14 +17,11 @@ public class TutorialManager : VK_Singleton<TutorialManager>
     public static Func<int> EnteredChapterID { get; set; } = () => 0;
 
     /// <summary>Opens the speech popup; null when it cannot be opened.</summary>
-    public static Func<PopupUI> OpenSpeechPopup { get; set; } = () => PopupUI.ShowPopup(PopupType.TutorialPopup);
-
-    /// <summary>Shows a row in the open speech popup with its marker (or null) and the action its taps run.</summary>
-    public static Action<PopupUI, TutorialData, TutorialGuideObject, Action> PresentSpeech { get; set; }
+    public static Func<TutorialPopup> OpenSpeechPopup { get; set; } = OpenTutorialPopup;
 
     public bool isCompleteTutorial;
     public int m_currentTutorialID;
-    public PopupUI m_tutorialPopup;
+    public TutorialPopup m_tutorialPopup;
     public TutorialData m_currentTutorialData;
     public readonly Dictionary<TutorialGuideTransformType, TutorialGuideObject> m_guideObjects = new();
     public Action<TutorialData> m_onEnd;
@@ -39,15 +36,19 @@ public class TutorialManager : VK_Singleton<TutorialManager>
 
     /// <summary>
     /// Runs step <paramref name="id"/> when the saved progress is below it (and, above step 3, only in
-    /// chapter 1). The end action is kept even when nothing shows.
+    /// chapter 1). The end action is kept even when nothing shows. Answers false as well when the step
+    /// could not run (no speech popup, no row), so a caller never waits for an end action that cannot come.
     /// </summary>
     public bool Show(int id, Action<TutorialData> onEnd)
     {
         m_onEnd = onEnd;
         if (m_currentTutorialID >= id) return false;
         if (id > FREE_STEP_LIMIT && EnteredChapterID() != FIRST_CHAPTER_ID) return false;
-        _show(id);
-        return true;
+        int before = m_currentTutorialID;
+        if (_show(id)) return true;
+        // Nothing ran: the step stays open to a later request.
+        m_currentTutorialID = before;
+        return false;
     }
 
     /// <summary>Records step <paramref name="id"/> as done when it is the running row's save step.</summary>
@@ -70,8 +71,14 @@ public class TutorialManager : VK_Singleton<TutorialManager>
         if (row == null) return;
         if (row.NextTutorialID > 0)
         {
-            _show(row.NextTutorialID);
-            return;
+            if (TutorialTable.GetData(row.NextTutorialID) != null)
+            {
+                _show(row.NextTutorialID);
+                return;
+            }
+            // A chain into a missing row would leave the speech up with no way on: end it here instead.
+            Log.e("Tutorial step " + row.id.ToString(CultureInfo.InvariantCulture) + " chains to missing step "
+                + row.NextTutorialID.ToString(CultureInfo.InvariantCulture) + "; the chain ends.");
         }
         CloseSpeechPopup();
         var onEnd = m_onEnd;
@@ -110,31 +117,68 @@ public class TutorialManager : VK_Singleton<TutorialManager>
     internal static void ResetHooksForTests()
     {
         EnteredChapterID = () => 0;
-        OpenSpeechPopup = () => PopupUI.ShowPopup(PopupType.TutorialPopup);
-        PresentSpeech = null;
+        OpenSpeechPopup = OpenTutorialPopup;
     }
 
-    void _show(int id)
+    static TutorialPopup OpenTutorialPopup()
+    {
+        var popup = PopupUI.ShowPopup(PopupType.TutorialPopup);
+        if (popup == null || popup is TutorialPopup) return (TutorialPopup)popup;
+        Log.e("The TutorialPopup layout carries " + popup.GetType().Name + " instead of a TutorialPopup.");
+        popup.HideUI();
+        return null;
+    }
+
+    /// <summary>Runs a step; false when nothing could show (no popup, no row).</summary>
+    bool _show(int id)
     {
         m_currentTutorialID = id;
+        bool opened = false;
         if (!IsPopupOpen())
         {
             m_tutorialPopup = OpenSpeechPopup?.Invoke();
-            if (!IsPopupOpen()) { m_tutorialPopup = null; return; }
+            if (!IsPopupOpen()) { m_tutorialPopup = null; return false; }
+            opened = true;
+            HideWealthBar(m_tutorialPopup);
         }
         var row = TutorialTable.GetData(id);
-        if (row == null) return;
+        if (row == null)
+        {
+            Log.e("Tutorial step " + id.ToString(CultureInfo.InvariantCulture) + " has no row.");
+            // A popup opened just for this step would otherwise stay up with nothing to answer.
+            if (opened) CloseSpeechPopup();
+            return false;
+        }
         m_currentTutorialData = row;
 
         var type = row.TutorialGuideTransformType;
         m_guideObjects.TryGetValue(type, out var marker);
         if (row.CompulsionGuide || type == TutorialGuideTransformType.None)
         {
-            PresentSpeech?.Invoke(m_tutorialPopup, row, type == TutorialGuideTransformType.None ? null : marker, Next);
-            return;
+            m_tutorialPopup.Show(row, type == TutorialGuideTransformType.None ? null : marker, Next);
+            return true;
         }
         if (marker != null && !marker.IsDestroyed) marker.Show();
         CloseSpeechPopup();
+        return true;
+    }
+
+    /// <summary>
+    /// Hides the scene's currency bar (never making one) until <paramref name="popup"/> is destroyed; a bar
+    /// its screen has already hidden is left to that screen.
+    /// </summary>
+    static void HideWealthBar(TutorialPopup popup)
+    {
+        var bar = FindWealthUI();
+        if (bar == null || !bar.SceneObject.ActiveSelf) return;
+        bar.Hide();
+        popup.onDestoryCallback += () => { if (!((Component)bar).IsDestroyed) bar.Show(); };
+    }
+
+    static WealthUI FindWealthUI()
+    {
+        if (!EngineRuntime.HasCurrent) return null;
+        return WealthUI.HasInstance ? WealthUI.Instance : EngineRuntime.Current.Scenes.FindFirstObjectOfType<WealthUI>();
     }
 
     bool IsPopupOpen() => m_tutorialPopup != null && !m_tutorialPopup.IsDestroyed;

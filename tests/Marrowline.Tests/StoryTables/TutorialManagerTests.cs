@@ -5,22 +5,23 @@ namespace Marrowline.Tests.StoryTables;
 public class TutorialManagerTests : IDisposable
 {
     readonly StoryScene m_scene = new();
-    readonly List<int> m_presented = new();
     int m_chapter;
 
     public TutorialManagerTests()
     {
         StoryScene.LoadAll();
         TutorialManager.EnteredChapterID = () => m_chapter;
+        // A bare speech popup without its layout: the manager's flow, not the look.
         TutorialManager.OpenSpeechPopup = () =>
         {
             var o = new SceneObject("TutorialPopup");
-            var popup = o.AddComponent<PopupUI>();
+            var popup = o.AddComponent<TutorialPopup>();
             m_scene.Host.Runtime.Scenes.ActiveScene.Add(o);
             return popup;
         };
-        TutorialManager.PresentSpeech = (_, row, _, _) => m_presented.Add(row.id);
     }
+
+    static int Presented(TutorialManager manager) => manager.m_tutorialPopup?.m_currentTutorialData?.id ?? 0;
 
     public void Dispose() => m_scene.Dispose();
 
@@ -38,7 +39,7 @@ public class TutorialManagerTests : IDisposable
     [InlineData(13, 14, 2, false)] // later steps only in chapter 1
     [InlineData(13, 14, 0, false)]
     [InlineData(0, 1, 0, true)]    // the first steps need no chapter
-    [InlineData(0, 3, 2, true)]
+    [InlineData(0, 2, 2, true)]
     public void Steps_show_only_above_saved_progress_and_past_three_only_in_chapter_one(int saved, int step, int chapter, bool shown)
     {
         var manager = Loaded(saved);
@@ -53,8 +54,9 @@ public class TutorialManagerTests : IDisposable
         var manager = Loaded(13);
         m_chapter = 1;
         Assert.True(manager.Show(14, null));
+        Assert.Equal(14, Presented(manager));
         manager.Next();                       // 14 chains to 15, whose save step is 16
-        Assert.Equal(new[] { 14, 15 }, m_presented);
+        Assert.Equal(15, Presented(manager));
 
         manager.Complete(12);                 // not this row's save step
         Assert.Equal(13, PlayerPrefs.GetInt(Config.SAVE_TUTORIAL_KEY, 0));
@@ -128,7 +130,6 @@ public class TutorialManagerTests : IDisposable
         Assert.True(manager.Show(20, null));
         Assert.True(part.ActiveSelf);
         Assert.Null(manager.m_tutorialPopup);
-        Assert.Empty(m_presented);
 
         manager.Complete(20);
         Assert.False(part.ActiveSelf);

@@ -1,0 +1,11 @@
+namespace Marrowline;
+
+/// <summary>What the "not enough" popup needs: the currency the player is short of.</summary>
+public sealed class ShopInducePopupData : PopupData
+{
+    public WealthType WealthType = WealthType.None;
+
+    public ShopInducePopupData() { }
+
+    public ShopInducePopupData(WealthType wealthType) => WealthType = wealthType;
+}

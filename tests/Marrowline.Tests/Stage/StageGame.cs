@@ -1,0 +1,211 @@
+using System.Numerics;
+using Marrowline.Engine;
+using Marrowline.Tests.PlayState;
+using Marrowline.Tests.Window;
+
+namespace Marrowline.Tests.Stage;
+
+/// <summary>
+/// The game booted headless as the executable boots it with <c>--stage</c>: the real content, the
+/// start-up loads over a memory preference store, a temporary data folder, and the stage scene with
+/// its start 0.2 seconds after the load. It drives the screen the way a player does, by names and taps.
+/// </summary>
+sealed class StageGame : IDisposable
+{
+    public const int FirstStage = 101;
+    /// <summary>Enough frames for any popup, dialog or slide to finish.</summary>
+    const int Patience = 900;
+
+    readonly string m_root = Path.Combine(Path.GetTempPath(), "marrowline-stage-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A fresh save in English with the tutorial already done (so no tutorial step shows) and five hearts.</summary>
+    public static MemoryPreferenceStore NewSave(bool tutorialDone = true, int hearts = 5)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
+        if (tutorialDone) prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
+        prefs.SetString(Config.SAVE_HEART_KEY, hearts.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return prefs;
+    }
+
+    /// <summary>Boots the game into the stage; it returns once the opening dialog shows its first line.</summary>
+    public StageGame(MemoryPreferenceStore prefs = null, int stageId = FirstStage, Action beforeStart = null)
+    {
+        Prefs = prefs ?? NewSave();
+        Directory.CreateDirectory(m_root);
+        ResetStatics();
+        PlayerPrefs.Store = Prefs;
+        DataFolder.Override = Path.Combine(m_root, "data");
+        Directory.CreateDirectory(DataFolder.Override);
+        CacheFolder.Override = Path.Combine(m_root, "cache");
+        // Today's daily mission is picked at random; pin it to the stage-clear one.
+        DailyMissionManager.PickIndex = _ => 0;
+        Host = new HeadlessHost();
+        beforeStart?.Invoke();
+        MarrowlineGame.Start(Host.Runtime, RepoPaths.Content, stageId);
+        Host.Step();
+        Host.StepTime(MarrowlineGame.StageStartDelay + 0.05f);
+        Assert.True(Host.RunUntil(() => Shows("Dialog/DialogSkip"), 120), "The opening dialog did not start.");
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Prefs { get; }
+
+    /// <summary>The stage screen of the loaded scene (never a fresh one made by asking).</summary>
+    public GameLayer Layer => Host.Runtime.Scenes.FindFirstObjectOfType<GameLayer>();
+    public Chapter Chapter => MWUser.EnterChapter;
+    public StageData Stage => MWUser.EnterStageData;
+    public IReadOnlyList<string> Events => AnalyticsService.Instance.Events;
+    public IReadOnlyList<string> Sounds => Host.Audio.Calls;
+
+    static void ResetStatics()
+    {
+        PlayStateScene.ResetGame();
+        LangPack.ResetForTests();
+        LocalPrefsManager.ResetForTests();
+        EconomySeams.ResetForTests();
+        TutorialManager.ResetHooksForTests();
+        VK_Singleton<SoundLoopManager>.ResetForTests();
+        RewardedVideoService.ResetForTests();
+        AnalyticsService.ResetForTests();
+        AttributionService.ResetForTests();
+        ConsentService.ResetForTests();
+        NetworkReachability.Override = true;
+        vkTime.ResetForTests();
+        UIManager.Hooks = new DefaultUIManagerHooks();
+    }
+
+    // ---- finding things ----
+
+    public SceneObject Find(string name) => Host.Find(name);
+    public bool Shows(string name) => Host.Find(name) != null;
+
+    public PopupUI TopPopup => PopupUI.popupStack.Count > 0 ? PopupUI.popupStack[^1] : null;
+
+    public bool TopIs(PopupType kind) => TopPopup is { } p && !p.IsDestroyed && p.popupType == kind;
+
+    public Vector2 ScreenPointOf(SceneObject o) =>
+        ScreenLocator.CenterOf(o) ?? throw new InvalidOperationException($"'{o.Path}' is not seen by any camera.");
+
+    // ---- driving ----
+
+    public void Tap(string name) => Host.Tap(name);
+
+    public void TapAt(Vector2 target) => Host.Tap(target.X, target.Y);
+
+    /// <summary>Waits until the popup of that kind is on top and accepts presses, then taps its button.</summary>
+    public void TapPopupButton(PopupType kind, string button = "OK")
+    {
+        Assert.True(Host.RunUntil(() => TopIs(kind), Patience), $"{kind} did not open; top is {TopPopup?.popupType.ToString() ?? "nothing"}.");
+        Host.StepTime(0.4f);
+        Tap(kind + "/" + button);
+    }
+
+    /// <summary>Plays the opening (dialog, start profile, tutorial, slide-in) through until the clock runs.</summary>
+    public void PlayToClock()
+    {
+        bool ok = Host.RunUntil(() =>
+        {
+            if (Layer is { gameStatus: GameStatus.Play } layer && layer.IsClockRunning && PopupUI.popupStack.Count == 0) return true;
+            AdvanceOne();
+            return false;
+        }, Patience);
+        Assert.True(ok, "The stage never reached its running clock.");
+    }
+
+    /// <summary>Deals with whatever stands between the player and the picture: a tutorial step, a profile, a dialog.</summary>
+    public void AdvanceOne()
+    {
+        if (TopPopup is { } top && !top.IsDestroyed)
+        {
+            Host.StepTime(0.4f);
+            if (top.IsDestroyed) return;
+            switch (top.popupType)
+            {
+                case PopupType.TutorialPopup:
+                    Tap(Shows("TutorialPopup/Guide") ? "TutorialPopup/Guide" : "TutorialPopup/Background");
+                    return;
+                case PopupType.CharacterDetailPopup:
+                case PopupType.EvidenceDetailPopup:
+                    Tap(top.popupType + "/OK");
+                    return;
+            }
+            return;
+        }
+        if (Shows("Dialog/DialogSkip") && Layer?.gameStatus != GameStatus.Play) Tap("Dialog/DialogSkip");
+    }
+
+    /// <summary>Taps the drawn centre of answer spot <paramref name="index"/>.</summary>
+    public void TapSpot(int index) => TapAt(ScreenPointOf(Spot(index).SceneObject));
+
+    public AnswerObject Spot(int index) =>
+        Layer.m_selectStageImageObject.m_answerObject.First(a => a.Index == index);
+
+    /// <summary>A point of the picture that lies on no answer spot.</summary>
+    public Vector2 EmptyPicturePoint()
+    {
+        var cam = Camera.Main;
+        var hits = new List<Collider2D>();
+        for (int y = 200; y < 900; y += 23)
+            for (int x = 60; x < 600; x += 29)
+            {
+                var world = cam.ScreenToWorldPoint(new Vector3(x, Host.Runtime.ScreenHeight - y, 0));
+                hits = Physics2D.OverlapPointAll(new Vector2(world.X, world.Y));
+                if (hits.Any(h => h.Tag == GameLayer.ImageAreaTag) && hits.All(h => h.Tag != GameLayer.AnswerTag))
+                    return new Vector2(x, y);
+            }
+        throw new InvalidOperationException("The picture has no free point.");
+    }
+
+    /// <summary>Below the picture, on the bottom band: a tap there advances a dialog without touching the picture.</summary>
+    public static readonly Vector2 BelowPicture = new(320, 1125);
+
+    /// <summary>Finds a spot, closes its evidence detail popup and taps its find dialog away.</summary>
+    public void FindSpot(int index)
+    {
+        TapSpot(index);
+        Assert.True(Spot(index).IsSuccess, $"Spot {index} was not found by its tap.");
+        TapPopupButton(PopupType.EvidenceDetailPopup);
+        DismissDialog();
+    }
+
+    /// <summary>Taps a playing dialog on to its end, below the picture.</summary>
+    public void DismissDialog()
+    {
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (!Shows("Dialog/DialogNext")) return true;
+            Host.StepTime(0.35f);
+            if (Shows("Dialog/DialogNext") && TopPopup == null) TapAt(BelowPicture);
+            return false;
+        }, 200), "The dialog did not end.");
+    }
+
+    /// <summary>Sets the clock, as if the player had spent the rest of the time looking.</summary>
+    public void SetClock(float seconds) => Layer.m_timerUI.m_time = seconds;
+
+    public int PlatformCount(AchievementPlatformType type) => AchievementPlatformManager.Instance.Get(type);
+
+    public int Achievement(AchievementType type) =>
+        AchievementManager.Instance.Datas.Where(a => a.Data?.AchievementType == type).Sum(a => a.value);
+
+    public int TodayMission => DailyMissionManager.Instance.SelectDailyMission?.value ?? -1;
+
+    public DailyMissionType TodayMissionType => DailyMissionManager.Instance.SelectDailyMission.Data.DailyMissionType;
+
+    public void Dispose()
+    {
+        PlayStateScene.ResetGame();
+        RewardedVideoService.ResetForTests();
+        AnalyticsService.ResetForTests();
+        NetworkReachability.ResetForTests();
+        EconomySeams.ResetForTests();
+        TutorialManager.ResetHooksForTests();
+        UIManager.Hooks = new DefaultUIManagerHooks();
+        DailyMissionManager.PickIndex = null;
+        Config.IsAnalyticsEnabled = false;
+        DataFolder.Override = null;
+        CacheFolder.Override = null;
+        try { Directory.Delete(m_root, recursive: true); } catch (IOException) { }
+    }
+}
