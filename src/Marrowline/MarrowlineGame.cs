@@ -45,6 +45,16 @@ public static class MarrowlineGame
         rt.Scenes.Register(MWUser.LobbySceneName, StartScene.Build);
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
 
+        // The ad and attribution services live for the run; they start with the first scene, so the
+        // first video preloads and no event reaches the attribution service before it is started.
+        void FirstScene(Scene loaded)
+        {
+            rt.Scenes.SceneLoaded -= FirstScene;
+            _ = AttributionManager.Instance;
+            _ = AdvertisementManager.Instance;
+        }
+        rt.Scenes.SceneLoaded += FirstScene;
+
         if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else rt.Scenes.LoadScene(StartScene.Name);
     }

@@ -38,6 +38,12 @@ public class UICamera : Camera, IInputDispatcher
 
     /// <summary>The object pressed now, or null.</summary>
     public SceneObject PressedObject => m_pressed;
+
+    /// <summary>
+    /// The object this frame's press landed on, kept for the rest of the frame even when the release in
+    /// the same frame has already clicked it; null when the pointer did not go down this frame.
+    /// </summary>
+    public SceneObject FramePressObject { get; private set; }
     public bool IsDragging => m_dragging;
 
     /// <summary>Screen position (pixels, origin bottom left) of the pointer in the last dispatched event.</summary>
@@ -97,6 +103,7 @@ public class UICamera : Camera, IInputDispatcher
 
     void IInputDispatcher.Dispatch(InputState input)
     {
+        FramePressObject = null;
         if (!ValidTouch)
         {
             DropPress();
@@ -105,7 +112,7 @@ public class UICamera : Camera, IInputDispatcher
         if (input.PointerWentDown)
         {
             LastTouchPosition = input.PressPosition;
-            m_pressed = Raycast(input.PressPosition);
+            m_pressed = FramePressObject = Raycast(input.PressPosition);
             m_pressPos = m_lastPos = input.PressPosition;
             m_dragging = false;
             m_dragTarget = null;

@@ -98,6 +98,18 @@ public class DialogManager : UI_Singleton<DialogManager>
         Finish();
     }
 
+    /// <summary>Whether a pressed object is one of the dialog's own keys (previous, skip), not its tap area.</summary>
+    public bool IsControl(SceneObject pressed)
+    {
+        bool key = false;
+        for (var o = pressed; o != null; o = o.Parent)
+        {
+            if (o == SceneObject) return key;
+            if (o.Name == DialogLayouts.PreviousName || o.Name == DialogLayouts.SkipName) key = true;
+        }
+        return false;
+    }
+
     void OnTap()
     {
         if (isFinishOpenTouchArea) NextDialog();

@@ -351,6 +351,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         var cam = Camera.Main;
         if (cam == null) return;
         var screen = EngineRuntime.Current.Input.PressPosition;
+        // The dialog's keys sit over the picture; a press on them is meant for the dialog, not a search.
+        if (cam is UICamera ui && DialogManager.HasInstance && DialogManager.Instance.IsControl(ui.FramePressObject)) return;
         var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
         OnTap(world);
     }
