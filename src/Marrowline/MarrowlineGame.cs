@@ -71,6 +71,8 @@ public static class MarrowlineGame
             return;
         }
         MWUser.LoadDatas();
+        // The title screen fetches the server time on the way in; hearts refill and count down only with it.
+        vkTime.GetServerTime();
         var stage = StageTable.GetData(stageId);
         if (stage == null)
         {

@@ -50,18 +50,18 @@ public static class WealthUILayout
         {
             var slot = UITheme.Sprite(WealthUI.HeartOffSprite, 30, 30, 2, SpriteType.Simple);
             ui.m_heartSprites.Add(slot);
-            hearts.Add(Widget("Heart" + i, slot).At(FirstHeartX + i * HeartSpacing, 8));
+            hearts.Add(Widget("Heart" + i, slot).At(FirstHeartX + i * HeartSpacing, 11));
         }
 
         var extraLabel = UITheme.Label("", 22, UITheme.Amber, 40, 30, 3);
         extraLabel.Overflow = LabelOverflow.ShrinkContent;
         ui.m_heartRollingLabel = new vkColorRollingLabel { m_valueLabel = extraLabel, m_prefixText = "+", m_defaultColor = UITheme.Amber };
-        var extra = Widget("HeartExtra", extraLabel).With(ui.m_heartRollingLabel).At(240, 8);
+        var extra = Widget("HeartExtra", extraLabel).With(ui.m_heartRollingLabel).At(240, 11);
         extra.SetActive(false);
 
         var timerLabel = UITheme.Label("", SmallSize, UITheme.Cream, 96, 24, 3);
         ui.m_heartTimerUI = new TimerUI { m_timerLabel = timerLabel, m_textType = TextType.MMSS };
-        var timer = Widget("HeartTimer", timerLabel).With(ui.m_heartTimerUI).At(FirstHeartX + 2 * HeartSpacing, -20);
+        var timer = Widget("HeartTimer", timerLabel).With(ui.m_heartTimerUI).At(FirstHeartX + 2 * HeartSpacing, -15);
         timer.SetActive(false);
 
         root.Add(hearts, extra, timer, Plus("HeartPlus", ui.onClickHeartPlus).At(288, 0));
