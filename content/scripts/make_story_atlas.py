@@ -24,6 +24,8 @@ except ImportError:
 
 from PIL import Image
 
+from make_ui_atlas import extrude  # the same edge padding as the common atlas
+
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.dirname(HERE)
 UI = os.path.join(CONTENT, "ui")
@@ -34,17 +36,6 @@ GAP = 4
 EVIDENCE_SIZE = (128, 128)
 ICON_SIZE = (96, 96)
 DIALOG_SIZE = (240, 336)
-
-
-def extrude(atlas, img, x, y):
-    """Repeats the sprite's edge pixels one pixel outwards, so filtering never pulls in a neighbour."""
-    w, h = img.size
-    atlas.paste(img.crop((0, 0, w, 1)), (x, y - 1))
-    atlas.paste(img.crop((0, h - 1, w, h)), (x, y + h))
-    atlas.paste(img.crop((0, 0, 1, h)), (x - 1, y))
-    atlas.paste(img.crop((w - 1, 0, w, h)), (x + w, y))
-    for cx, cy, px, py in ((0, 0, x - 1, y - 1), (w - 1, 0, x + w, y - 1), (0, h - 1, x - 1, y + h), (w - 1, h - 1, x + w, y + h)):
-        atlas.putpixel((px, py), img.getpixel((cx, cy)))
 
 
 def sort_key(name):

@@ -13,7 +13,7 @@ public static class MarrowlineGame
     public const int UnknownStageExitCode = 2;
 
     /// <summary>The cover lifts this long after a scene has loaded, and the stage starts with it.</summary>
-    public const float StageStartDelay = 0.2f;
+    public const float StageStartDelay = MWUser.SceneCoverHideDelay;
 
     /// <summary>The content folder shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -79,7 +79,14 @@ public static class MarrowlineGame
             Fail(rt, string.Format(CultureInfo.InvariantCulture, "There is no stage {0}.", stageId));
             return;
         }
-        MWUser.EnterChapter = ChapterOf(stageId);
+        var chapter = ChapterOf(stageId);
+        if (chapter == null)
+        {
+            // Its clear could not be recorded anywhere.
+            Fail(rt, string.Format(CultureInfo.InvariantCulture, "No chapter holds stage {0}.", stageId));
+            return;
+        }
+        MWUser.EnterChapter = chapter;
         MWUser.EnterStageData = stage;
         MWUser.Scene = PlayScene.Game;
 
@@ -87,7 +94,11 @@ public static class MarrowlineGame
         {
             if (!string.Equals(scene.Name, GameSceneLayout.Name, StringComparison.Ordinal)) return;
             rt.Scenes.SceneLoaded -= Loaded;
-            rt.Scheduler.After(StageStartDelay, () => GameLayer.Instance?.GameStart());
+            rt.Scheduler.After(StageStartDelay, () =>
+            {
+                // Found, not made: Home within the delay has left the stage scene, and there is nothing to start.
+                rt.Scenes.FindFirstObjectOfType<GameLayer>()?.GameStart();
+            });
         }
         rt.Scenes.SceneLoaded += Loaded;
         rt.Scenes.LoadScene(GameSceneLayout.Name);
@@ -104,7 +115,8 @@ public static class MarrowlineGame
 
     static void Fail(EngineRuntime rt, string message)
     {
-        Console.Error.WriteLine(message);
+        // A release build keeps the log quiet; the player still needs to hear why the game stopped.
+        if (!EngineLog.Enabled) Console.Error.WriteLine(message);
         EngineLog.Error(message);
         rt.RequestQuit(UnknownStageExitCode);
     }

@@ -131,6 +131,12 @@ public static partial class Util
         skeleton.Initialize(true);
     }
 
+    /// <summary>Plays <paramref name="name"/> on <paramref name="track"/>, when the runtime can play and a name is given.</summary>
+    public static void PlayAnimation(ISkeletonAnimation skeleton, int track, string name, bool loop)
+    {
+        if (!string.IsNullOrEmpty(name) && skeleton is ISkeletonAnimationState state) state.SetAnimation(track, name, loop);
+    }
+
     // ---- objects from templates ----
 
     /// <summary>

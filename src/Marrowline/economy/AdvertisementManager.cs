@@ -114,17 +114,9 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
         }
     }
 
+    /// <summary>Shows the loaded video (both callers have checked that it is there and loaded).</summary>
     void ShowVideo()
     {
-        if (rewardedAd == null)
-        {
-            // Nothing to show: answer false, and the indicator goes with it.
-            m_rewardSuccess = false;
-            isExcuteInvokeRewardCallback = true;
-            ReleaseIndicator();
-            return;
-        }
-        if (!rewardedAd.IsLoaded()) return;
         // The application pause skips the reminder and the pause popup while this is set.
         UIManager.Hooks.IsShowingAd = true;
         rewardedAd.Show();

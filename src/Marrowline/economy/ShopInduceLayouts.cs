@@ -1,6 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
+using static Marrowline.LayoutText;
 
 namespace Marrowline;
 
@@ -31,21 +32,15 @@ public static class ShopInduceLayouts
 
         var grid = new Grid { CellWidth = MenuButtonWidth + 20, CellHeight = MenuButtonHeight, Pivot = Pivot.Center };
         popup.m_menuGrid = grid;
-        var shop = Localised(PopupFrame.Button("Shop", LangPack.Get(ShopCaptionKey), popup.onClick, MenuButtonWidth, MenuButtonHeight), ShopCaptionKey);
-        var free = Localised(PopupFrame.Button("Free", LangPack.Get(FreeCaptionKey), popup.onClickFree, MenuButtonWidth, MenuButtonHeight), FreeCaptionKey);
+        var shop = LocalisedCaption(PopupFrame.Button("Shop", LangPack.Get(ShopCaptionKey), popup.onClick, MenuButtonWidth, MenuButtonHeight), ShopCaptionKey);
+        var free = LocalisedCaption(PopupFrame.Button("Free", LangPack.Get(FreeCaptionKey), popup.onClickFree, MenuButtonWidth, MenuButtonHeight), FreeCaptionKey);
         popup.m_adButtonObject = free;
-        var cancel = Localised(PopupFrame.Button("Cancel", LangPack.Get("Common_Cancel"), popup.OnClickCancel, 200, 72), "Common_Cancel");
+        var cancel = LocalisedCaption(PopupFrame.Button("Cancel", LangPack.Get("Common_Cancel"), popup.OnClickCancel, 200, 72), "Common_Cancel");
 
         f.Content.Add(Widget("Desc", desc).At(0, 70));
         f.Box.Add(
             Node("Menu").With(grid).At(0, -40).Add(shop, free),
             cancel.At(0, -BoxHeight / 2 + 58));
         return f.Root;
-    }
-
-    static SceneObject Localised(SceneObject button, string key)
-    {
-        button.Find("Caption").AddComponent(new LangPackUI { key = key });
-        return button;
     }
 }

@@ -17,18 +17,8 @@ public class ShopInducePopup : PopupUI
     public SceneObject m_adButtonObject;
     public WealthType WealthType = WealthType.None;
 
-    /// <summary>Test seam: where "to the shop" opens the shop; unset, the play state's shop.</summary>
-    internal static Action<ShopMenuType> ShopOpener;
-
-    // Presses during the show animation are dropped, as the frame's own buttons drop them: a video
-    // that paid out that early would find the OK path still closed.
-    const float PressGuardSeconds = 0.3f;
-
-    double m_shownAt;
-
     public override void SetPopupInfo(PopupType popupType, PopupData popupData, Action okAction, Action cancelAction, object param)
     {
-        m_shownAt = Time.UnscaledElapsed;
         UISounds.PlaySound("btn_fail");
         if (popupData is ShopInducePopupData data)
         {
@@ -44,20 +34,20 @@ public class ShopInducePopup : PopupUI
     /// <summary>To the shop: closes, then opens the shop on the tab of the short currency.</summary>
     public void onClick()
     {
-        if (IsClosing || IsDestroyed) return;
+        if (!CanPress) return;
         UISounds.PlayUISound("btn_main");
         var tab = WealthType == WealthType.Heart ? ShopMenuType.Heart : ShopMenuType.Diamond;
         HideUI();
-        (ShopOpener ?? MWUser.ShowShopPopup)(tab);
+        EconomySeams.OpenShopPopup(tab);
     }
 
     /// <summary>A free heart for a video: once watched, counts for the daily mission and takes the OK path.</summary>
     public void onClickFree()
     {
-        if (IsClosing || IsDestroyed || WealthType != WealthType.Heart) return;
-        // While a video loads or plays the busy indicator covers the popup; a load that fails never
-        // answers, so nothing here may wait for an answer before the next press.
-        if (Time.UnscaledElapsed - m_shownAt < PressGuardSeconds) return;
+        // Presses during the show animation are dropped like the frame's own: a video that paid out
+        // that early would find the OK path still closed. While a video loads or plays the busy
+        // indicator covers the popup; a load that fails never answers, so nothing waits for an answer.
+        if (!CanPress || WealthType != WealthType.Heart) return;
         var ads = AdvertisementManager.Instance;
         if (ads == null) return;
         UISounds.PlayUISound("btn_main");

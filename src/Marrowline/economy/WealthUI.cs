@@ -24,9 +24,6 @@ public class WealthUI : UI_Singleton<WealthUI>
 
     public long m_preGold, m_preDiamond, m_preHeart;
 
-    /// <summary>Test seam: where the plus buttons open the shop; unset, the play state's shop.</summary>
-    internal static Action<ShopMenuType> ShopOpener;
-
     bool m_setUp;
     bool m_subscribed;
     Coroutine m_heartWait;
@@ -69,12 +66,6 @@ public class WealthUI : UI_Singleton<WealthUI>
     {
         Unsubscribe();
         StopHeartWait();
-    }
-
-    public override void Teardown()
-    {
-        Unsubscribe();
-        base.Teardown();
     }
 
     void Subscribe()
@@ -237,5 +228,5 @@ public class WealthUI : UI_Singleton<WealthUI>
         OpenShop(ShopMenuType.Heart);
     }
 
-    static void OpenShop(ShopMenuType tab) => (ShopOpener ?? MWUser.ShowShopPopup)(tab);
+    static void OpenShop(ShopMenuType tab) => EconomySeams.OpenShopPopup(tab);
 }

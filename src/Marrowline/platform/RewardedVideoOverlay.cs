@@ -3,6 +3,7 @@ using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
+using static Marrowline.LayoutText;
 
 namespace Marrowline;
 
@@ -103,8 +104,6 @@ public sealed class RewardedVideoOverlay : Component
         root.AddChild(shield);
         return root;
     }
-
-    static SceneObject Localised(SceneObject labelObject, string key) => labelObject.With(new LangPackUI { key = key });
 
     protected override void LateUpdate()
     {

@@ -27,9 +27,6 @@ public class CompletePopup : BackButtonPopupUI
     public SceneObject m_titleObject;
     public StageData m_nextStageData;
 
-    float m_shownFor;
-    bool m_leaving;
-
     public override void SetPopupInfo(PopupType popupType, PopupData popupData, Action okAction, Action cancelAction, object param)
     {
         var data = popupData as CompletePopupData;
@@ -73,15 +70,6 @@ public class CompletePopup : BackButtonPopupUI
 
     static bool IsCleared(StageData stage) => MWUser.EnterChapter?.IsCompleteEpisodeWithStageData(stage) ?? false;
 
-    public override void Tick()
-    {
-        base.Tick();
-        m_shownFor += Time.UnscaledDeltaTime;
-    }
-
-    bool CanPress => !IsClosing && !IsDestroyed && !m_leaving
-        && (movePosition != null || m_shownFor >= StagePopupFlow.PressGuardSeconds);
-
     public void OnClickNext()
     {
         if (!CanPress) return;
@@ -103,7 +91,7 @@ public class CompletePopup : BackButtonPopupUI
 
     void OnHeartVideo()
     {
-        if (IsDestroyed || IsClosing || m_leaving) return;
+        if (IsDestroyed || IsClosing) return;
         MoveOn();
     }
 
@@ -128,7 +116,6 @@ public class CompletePopup : BackButtonPopupUI
 
     void Leave()
     {
-        m_leaving = true;
         var chapter = MWUser.EnterChapter?.ChapterData;
         if (chapter != null && chapter.ChapterType == ChapterType.Sub && m_nextStageData == null) StagePopupFlow.GoHomeThroughRecap();
         else StagePopupFlow.GoHome();

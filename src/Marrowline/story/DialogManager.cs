@@ -98,14 +98,16 @@ public class DialogManager : UI_Singleton<DialogManager>
         Finish();
     }
 
-    /// <summary>Whether a pressed object is one of the dialog's own keys (previous, skip), not its tap area.</summary>
-    public bool IsControl(SceneObject pressed)
+    /// <summary>
+    /// Whether a press on this object still reaches what lies under the dialog: its tap area and box do,
+    /// its own keys (previous, skip) and anything outside the dialog do not.
+    /// </summary>
+    public bool LetsTapThrough(SceneObject pressed)
     {
-        bool key = false;
         for (var o = pressed; o != null; o = o.Parent)
         {
-            if (o == SceneObject) return key;
-            if (o.Name == DialogLayouts.PreviousName || o.Name == DialogLayouts.SkipName) key = true;
+            if (o == SceneObject) return true;
+            if (o.Name == DialogLayouts.PreviousName || o.Name == DialogLayouts.SkipName) return false;
         }
         return false;
     }

@@ -12,7 +12,6 @@ namespace Marrowline;
 /// </summary>
 public class DialogObject : QNBehaviour
 {
-    public const string ModelFolder = "Character";
     public const string MainCastFontKey = "ENG", OtherFontKey = "KOR";
     public const int MainCastFontSize = 32, OtherFontSize = 25;
     /// <summary>Ids below this are the main cast, whose names print in their own font.</summary>
@@ -177,9 +176,8 @@ public class DialogObject : QNBehaviour
         if (string.IsNullOrEmpty(modelName)) return false;
 
         view.SceneObject.SetActive(true);
-        Util.SetSkeleton(m_characterSkeleton, ModelFolder + "/" + modelName, skin);
-        if (!string.IsNullOrEmpty(word.Animation) && m_characterSkeleton is ISkeletonAnimationState state)
-            state.SetAnimation(ModelTrack, word.Animation, true);
+        Util.SetSkeleton(m_characterSkeleton, StoryArt.ModelFolder + "/" + modelName, skin);
+        Util.PlayAnimation(m_characterSkeleton, ModelTrack, word.Animation, true);
         // A collider the model brings would take the stage's taps.
         foreach (var collider in view.SceneObject.GetComponents<BoxCollider2D>()) view.SceneObject.RemoveComponent(collider);
         isSkeletonRender = true;

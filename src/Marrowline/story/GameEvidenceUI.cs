@@ -24,16 +24,9 @@ public class GameEvidenceUI : QNBehaviour
     /// <summary>Turns on the cells of a found spot with the icon of the entered stage's evidence at that index.</summary>
     public void FindEvidence(int index)
     {
-        string icon = IconOf(MWUser.EnterStageData, index);
+        string icon = MWUser.EnterStageData?.EvidenceAt(index)?.IconFileName;
         foreach (var cell in Cells())
             if (cell.Index == index) cell.Find(icon);
-    }
-
-    static string IconOf(StageData stage, int index)
-    {
-        var ids = stage?.EvidenceIDs;
-        if (ids == null || index < 0 || index >= ids.Length) return null;
-        return EvidenceTable.GetData(ids[index])?.IconFileName;
     }
 
     IEnumerable<GameEvidenceCell> Cells()

@@ -19,7 +19,6 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public const int AnswerTotal = 5;
     public const int HintPrice = 1;
     public const float EndDelay = 0.5f;
-    public const string StageTemplateFormat = "MW/Stage/{0}";
     public const string AnswerTag = AnswerObject.ColliderTag;
     public const string ImageAreaTag = StageImageLayouts.ImageAreaTag;
     public const string TimerLoop = "timer";
@@ -64,7 +63,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     // resume must leave the clock alone: resuming a clock that never ran would count from 0 and end the stage.
     bool m_clockStarted;
     bool m_subscribed;
-    bool m_coveredLastFrame;
+    int m_shownSecond = -1;
 
     public bool IsPlaying => gameStatus == GameStatus.Play && !isGameOver;
 
@@ -77,11 +76,9 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     {
         if (m_timerUI != null)
         {
-            m_timerUI.setTextType(TextType.MMSS);
             m_timerUI.ChangeTimerCallback = OnChangeTimer;
             m_timerUI.setFinishedCallback(OnTimeUp);
         }
-        if (m_developClearButton != null) m_developClearButton.SetActive(Config.DEVELOPMENT);
         if (m_wealthUI != null) m_wealthUI.OnChangeHeartTimer += RefreshHintButton;
         Wealth.Instance.ChangeHeartTicket += RefreshHintButton;
         m_subscribed = true;
@@ -130,6 +127,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         Util.SetUILabel(m_sceneNameLabel, stage.name);
 
         m_GameEvidenceUI?.Hide();
+        m_GameEvidenceUI?.Clear();
         if (HasPicture) m_selectStageImageObject.SceneObject.Destroy();
         m_selectStageImageObject = null;
 
@@ -186,7 +184,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         m_GameEvidenceUI?.Show(LangPack.Get(sub ? "SubIngameEvidenceTitle" : "Evidence"));
         m_GamePlaceAlertUI?.Show(!sub, stage.Index, stage.name);
 
-        string path = string.Format(CultureInfo.InvariantCulture, StageTemplateFormat, stage.StageImageTemplateName);
+        string path = StageImageLayouts.PathPrefix + stage.StageImageTemplateName;
         var template = Resources.Load<Template>(path);
         if (template == null)
         {
@@ -213,8 +211,9 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
             arrived = true;
             WillPlay();
         };
-        picture.Show(Local(m_topStartTrans, new Vector3(0, 215, 0)), Local(m_topEndTrans, new Vector3(0, 215, 0)),
-                     Local(m_bottomStartTrans, new Vector3(0, -215, 0)), Local(m_bottomEndTrans, new Vector3(0, -215, 0)));
+        var top = StageImageLayouts.TopPosition;
+        var bottom = StageImageLayouts.BottomPosition;
+        picture.Show(Local(m_topStartTrans, top), Local(m_topEndTrans, top), Local(m_bottomStartTrans, bottom), Local(m_bottomEndTrans, bottom));
     }
 
     static Vector3 Local(Transform t, Vector3 fallback) => t != null ? t.LocalPosition : fallback;
@@ -274,7 +273,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         m_clockStarted = true;
         ShowDigits(seconds);
         // The slide-in may end under an open pause popup: the clock then waits for its resume.
-        if (IsOpen(m_pausePopup) || IsOpen(m_evidencePopup)) m_timerUI.pauseTimer();
+        if (PopupUI.IsOpen(m_pausePopup) || PopupUI.IsOpen(m_evidencePopup)) m_timerUI.pauseTimer();
     }
 
     void StopClock()
@@ -296,7 +295,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public void Resume()
     {
         if (!m_clockStarted || m_timerUI == null || MWUser.EnterStageData == null) return;
-        if (IsOpen(m_pausePopup) || IsOpen(m_evidencePopup)) return;
+        if (PopupUI.IsOpen(m_pausePopup) || PopupUI.IsOpen(m_evidencePopup)) return;
         m_timerUI.resumeTimer();
     }
 
@@ -323,6 +322,10 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
 
     void ShowDigits(float t)
     {
+        // The digits change once a second; the clock reports every frame.
+        int whole = (int)MathF.Floor(MathF.Max(0f, t));
+        if (whole == m_shownSecond) return;
+        m_shownSecond = whole;
         string text = DigitsText(t);
         for (int i = 0; i < m_timerLabels.Count && i < text.Length; i++)
             Util.SetUILabel(m_timerLabels[i], text[i].ToString());
@@ -345,23 +348,17 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     {
         if (gameStatus != GameStatus.Play || !m_isValidTouch) return;
         if (!Input.GetPointerDown() || !UICamera.ValidTouch) return;
-        // A tap belongs to what was on screen when it was made: the press that closes a popup (or the
-        // video) this frame was aimed at that popup, not at the picture under it.
-        if (m_coveredLastFrame || IsScreenCovered()) return;
+        if (PopupUI.popupStack.Count > 0) return;
         var cam = Camera.Main;
         if (cam == null) return;
+        // The picture has no hit box: a press that landed on one was meant for a control or for whatever
+        // covers the picture (a popup, the busy indicator, the video), even when its click has already
+        // closed it in this frame. Only the dialog's tap area lets a tap through to the picture.
+        if (cam is UICamera ui && ui.FramePressObject is { } pressed
+            && pressed.GetComponentInParent<DialogManager>()?.LetsTapThrough(pressed) != true) return;
         var screen = EngineRuntime.Current.Input.PressPosition;
-        // The dialog's keys sit over the picture; a press on them is meant for the dialog, not a search.
-        if (cam is UICamera ui && DialogManager.HasInstance && DialogManager.Instance.IsControl(ui.FramePressObject)) return;
-        var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
-        OnTap(world);
+        OnTap(cam.ScreenToWorldPoint(new Vector3(screen, 0)));
     }
-
-    protected override void LateUpdate() => m_coveredLastFrame = IsScreenCovered();
-
-    /// <summary>A popup, the busy indicator or a rewarded video covers the picture.</summary>
-    static bool IsScreenCovered() =>
-        PopupUI.popupStack.Count > 0 || CommonIndicatorManager.IsShowIndicator || RewardedVideoService.Instance.IsShowing;
 
     /// <summary>Hit-tests one tap at a world point: the first unfound spot is a find, else the picture area a miss.</summary>
     public void OnTap(Vector3 world)
@@ -395,7 +392,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         AchievementPlatformManager.Instance.Add(AchievementPlatformType.Answer_Success, 1);
         m_GameEvidenceUI?.FindEvidence(index);
 
-        var evidence = EvidenceAt(MWUser.EnterStageData, index);
+        var evidence = MWUser.EnterStageData?.EvidenceAt(index);
         bool detail = false;
         if (evidence != null && !string.IsNullOrEmpty(evidence.descript))
         {
@@ -422,13 +419,6 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
             if (!detail) GameOver(true);
             else StopClockKeepDigits();
         }
-    }
-
-    static EvidenceData EvidenceAt(StageData stage, int index)
-    {
-        var ids = stage?.EvidenceIDs;
-        if (ids == null || index < 0 || index >= ids.Length) return null;
-        return EvidenceTable.GetData(ids[index]);
     }
 
     void Miss(Vector3 world)
@@ -527,11 +517,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     }
 
     PopupUI OpenComplete(CompletePopupData data) =>
-        PopupUI.ShowPopup(PopupType.CompletePopup, data, () =>
-        {
-            m_GameEvidenceUI?.Clear();
-            SetCurrentLevel();
-        });
+        PopupUI.ShowPopup(PopupType.CompletePopup, data, SetCurrentLevel);
 
     void OpenCompleteWithTutorial(CompletePopupData data)
     {
@@ -609,13 +595,9 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     {
         if (Gone) return;
         bool heart = Wealth.Instance.Heart >= HintPrice;
-        if (m_hintButton != null && !m_hintButton.IsDestroyed) m_hintButton.Enabled = true;
         m_hintHeartCost?.SetActive(heart);
         m_hintVideoCost?.SetActive(!heart);
     }
-
-    /// <summary>True when the next hint is paid by a heart, false when by a video.</summary>
-    public bool HintPaysWithHeart => Wealth.Instance.Heart >= HintPrice;
 
     // ---- pause ----
 
@@ -623,7 +605,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public void onClickPause()
     {
         UISounds.PlaySound("btn_main");
-        if (IsOpen(m_pausePopup)) return;
+        if (PopupUI.IsOpen(m_pausePopup)) return;
         Pause();
         PopupUI popup = null;
         void Resumed()
@@ -651,19 +633,11 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
 
     // ---- helpers ----
 
-    static bool IsOpen(PopupUI popup) => popup != null && !popup.IsDestroyed;
-
     static PopupUI ShowCharacterPopup(int characterId) =>
         PopupUI.ShowPopup(PopupType.CharacterDetailPopup, new CharacterDetailPopupData(CharacterTable.GetData(characterId)));
 
     static void ShowDialog(int[] words, Action finished)
     {
-        var dialog = DialogManager.Instance;
-        if (dialog == null)
-        {
-            finished();
-            return;
-        }
-        dialog.Show(new List<int>(words), finished);
+        DialogManager.Instance.Show(new List<int>(words), finished);
     }
 }

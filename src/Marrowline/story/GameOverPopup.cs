@@ -15,10 +15,6 @@ public class GameOverPopup : BackButtonPopupUI
 
     public Label m_timeLabel;
 
-    float m_shownFor;
-    bool m_waitingForVideo;
-    bool m_leaving;
-
     public override void SetPopupInfo(PopupType popupType, PopupData popupData, Action okAction, Action cancelAction, object param)
     {
         int sec = popupData is GameOverPopupData data ? data.Sec : 0;
@@ -31,57 +27,39 @@ public class GameOverPopup : BackButtonPopupUI
     public static string FormatTime(int sec) =>
         string.Format(CultureInfo.InvariantCulture, "+{0}:{1:D2}", sec / 60, sec % 60);
 
-    public override void Tick()
-    {
-        base.Tick();
-        m_shownFor += Time.UnscaledDeltaTime;
-    }
-
-    bool CanPress => !IsClosing && !IsDestroyed && !m_leaving
-        && (movePosition != null || m_shownFor >= StagePopupFlow.PressGuardSeconds);
-
-    // A video that fails to load gives no answer at all, so the wait ends with the ad manager's own.
-    bool VideoPending => m_waitingForVideo
-        && (AdvertisementManager.Instance?.IsWaitingForVideo == true || RewardedVideoService.Instance.IsShowing);
-
-    /// <summary>The continue: one video at a time; only a watched one takes the OK path.</summary>
+    /// <summary>
+    /// The continue; only a watched video takes the OK path. While the video loads and plays, the ad
+    /// manager's busy indicator covers the popup and holds the back key, so one video runs at a time.
+    /// </summary>
     public void OnClickFree()
     {
-        if (!CanPress || VideoPending) return;
+        if (!CanPress) return;
         var ads = AdvertisementManager.Instance;
         if (ads == null) return;
         UISounds.PlayUISound("btn_main");
-        m_waitingForVideo = true;
         ads.ShowRewardBasedVideo(OnVideoFinished, AnalyticsName);
     }
 
     void OnVideoFinished(bool success)
     {
-        m_waitingForVideo = false;
         if (!success) return;
         AnalyticsManager.Send("ad_time");
         DailyMissionManager.Instance.AddValue(DailyMissionType.WatchAD, 1);
         // A popup already gone (the scene changed meanwhile) has no stage left to resume.
-        if (IsDestroyed || IsClosing || m_leaving) return;
+        if (IsDestroyed || IsClosing) return;
         OnClickOK();
     }
 
     public void OnClickHome()
     {
-        if (!CanPress || VideoPending) return;
+        if (!CanPress) return;
         UISounds.PlayUISound("btn_main");
-        Leave();
+        StagePopupFlow.GoHome();
     }
 
     /// <summary>The back key already played the button sound.</summary>
     public override void onClickBack()
     {
-        if (CanPress && !VideoPending) Leave();
-    }
-
-    void Leave()
-    {
-        m_leaving = true;
-        StagePopupFlow.GoHome();
+        if (CanPress) StagePopupFlow.GoHome();
     }
 }

@@ -18,12 +18,11 @@ public static class GameSceneLayout
     public const float PictureY = -12;
     public const float HeaderY = 455, WealthY = 528, BottomY = -505;
     /// <summary>Where the halves come to rest inside the picture, and where they slide in from.</summary>
-    public static readonly Vector3 TopEnd = new(0, HalfHeight / 2, 0), BottomEnd = new(0, -HalfHeight / 2, 0);
+    public static readonly Vector3 TopEnd = StageImageLayouts.TopPosition, BottomEnd = StageImageLayouts.BottomPosition;
     public static readonly Vector3 TopStart = new(-640, HalfHeight / 2, 0), BottomStart = new(640, -HalfHeight / 2, 0);
 
     // Draw order of the screen's layers; popups start at 200 and the toast sits at 900.
-    const int PictureDepth = 10, WarningDepth = 15, MarkDepth = 20, BannerDepth = 30, DialogDepth = 100, HeaderDepth = 110;
-    const float SlideSeconds = 0.45f;
+    const int PictureDepth = StageImageLayouts.PanelDepth, WarningDepth = 15, MarkDepth = 20, BannerDepth = 30, DialogDepth = 100, HeaderDepth = 110;
 
     static readonly Color Oxblood = Color.FromHex("b3323a");
     static readonly Color DeepNavy = Color.FromHex("121826");

@@ -116,14 +116,14 @@ public partial class MWUser : VK_Singleton<MWUser>
     public static void ShowShopPopup(ShopMenuType type)
     {
         // An open shop would switch to the tab; the shop popup's own class comes with the shop screens.
-        if (IsOpen(m_shopPopup)) return;
+        if (PopupUI.IsOpen(m_shopPopup)) return;
         if (vkTime.isGetServerTime) OpenShopPopup(type);
         else vkTime.GetServerTime(_ => OpenShopPopup(type));
     }
 
     static void OpenShopPopup(ShopMenuType type)
     {
-        if (IsOpen(m_shopPopup)) return;
+        if (PopupUI.IsOpen(m_shopPopup)) return;
         // The tab travels in the shop's argument record, which comes with the shop screens.
         var popup = PopupUI.ShowPopup(PopupType.ShopPopup);
         if (popup == null) return;
@@ -134,7 +134,7 @@ public partial class MWUser : VK_Singleton<MWUser>
     /// <summary>Opens the "not enough" popup for a currency unless one is open; adCallback runs after its video reward.</summary>
     public static void ShowShopInducePopup(WealthType type, Action adCallback)
     {
-        if (IsOpen(m_shopInducePopup)) return;
+        if (PopupUI.IsOpen(m_shopInducePopup)) return;
         var popup = PopupUI.ShowPopup(PopupType.ShopInducePopup, new ShopInducePopupData(type), adCallback);
         if (popup == null) return;
         m_shopInducePopup = popup;
@@ -145,11 +145,10 @@ public partial class MWUser : VK_Singleton<MWUser>
     public static void InstallHooks()
     {
         UIManager.Hooks = new MWUserHooks();
+        EconomySeams.ShowShopPopup = ShowShopPopup;
         EconomySeams.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
         TutorialManager.EnteredChapterID = () => EnterChapter?.ID ?? 0;
     }
-
-    static bool IsOpen(PopupUI popup) => popup != null && !popup.IsDestroyed;
 
     internal static new void ResetForTests()
     {

@@ -71,7 +71,8 @@ public class ProfileDetailUI : QNBehaviour
             if (m_skeleton != null && !string.IsNullOrEmpty(character.Model))
             {
                 if (m_skeletonObject != null) m_skeletonObject.SetActive(true);
-                Util.SetSkeleton(m_skeleton, character.Model, character.Skin);
+                Util.SetSkeleton(m_skeleton, StoryArt.ModelFolder + "/" + character.Model, character.Skin);
+                Util.PlayAnimation(m_skeleton, 0, "idle", true);
             }
             ShowPicture(character.ProfileImageName);
         }

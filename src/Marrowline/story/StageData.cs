@@ -43,4 +43,11 @@ public class StageData : QNEntity
         PuzzleOffsetX = data.GetFloat("PuzzleOffsetX");
         isPuzzle = StoryCells.Flag(data, "isPuzzle");
     }
+
+    /// <summary>The evidence row at a position of <see cref="EvidenceIDs"/> (the answer spot of that index), or null.</summary>
+    public EvidenceData EvidenceAt(int index)
+    {
+        if (EvidenceIDs == null || index < 0 || index >= EvidenceIDs.Length) return null;
+        return EvidenceTable.GetData(EvidenceIDs[index]);
+    }
 }

@@ -2,14 +2,9 @@ using Marrowline.Engine;
 
 namespace Marrowline;
 
-/// <summary>What the stage's popups share: the press guard of their own buttons and the way back to the lobby.</summary>
+/// <summary>What the stage's popups share: the way back to the lobby.</summary>
 public static class StagePopupFlow
 {
-    /// <summary>Presses during the first 80% of a popup's show animation are dropped, as the frame's OK and cancel drop them.</summary>
-    public const float PressGuardSeconds = 0.24f;
-
-    public const string ChapterCollectViewPopupPath = "MW/Popup/ChapterCollectViewPopup";
-
     /// <summary>Leaves the stage: no stage stays entered, and the lobby loads behind the cover.</summary>
     public static void GoHome()
     {
@@ -24,9 +19,7 @@ public static class StagePopupFlow
     public static void GoHomeThroughRecap()
     {
         MWUser.EnterStageData = null;
-        PopupUI recap = null;
-        if (Resources.Load<Template>(ChapterCollectViewPopupPath) != null)
-            recap = PopupUI.ShowPopup(PopupType.ChapterCollectViewPopup, null, null, null, false);
+        var recap = PopupUI.ShowPopup(PopupType.ChapterCollectViewPopup, null, null, null, false);
         if (recap == null)
         {
             MWUser.GoLobby();

@@ -1,6 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
+using static Marrowline.LayoutText;
 
 namespace Marrowline;
 
@@ -27,20 +28,8 @@ public static class StagePopupLayouts
         resources.RegisterTemplate("MW/Popup/" + PopupType.EvidenceDetailPopup, EvidenceDetailPopup);
     }
 
-    static SceneObject Localised(SceneObject labelObject, string key)
-    {
-        labelObject.AddComponent(new LangPackUI { key = key });
-        return labelObject;
-    }
-
     static SceneObject Button(string name, string key, Action onClick) =>
-        LocalisedButton(PopupFrame.Button(name, LangPack.Get(key), onClick, ButtonWidth, ButtonHeight), key);
-
-    static SceneObject LocalisedButton(SceneObject button, string key)
-    {
-        Localised(button.Find("Caption"), key);
-        return button;
-    }
+        LocalisedCaption(PopupFrame.Button(name, LangPack.Get(key), onClick, ButtonWidth, ButtonHeight), key);
 
     static Label Text(int size, Color color, float width, float height, int depth = 3)
     {
@@ -58,7 +47,7 @@ public static class StagePopupLayouts
             okText: LangPack.Get(ResumeKey), title: LangPack.Get(PauseTitleKey), message: LangPack.Get(PauseDescKey));
         Localised(f.Title.SceneObject, PauseTitleKey);
         Localised(f.Message.SceneObject, PauseDescKey);
-        LocalisedButton(f.OK, ResumeKey);
+        LocalisedCaption(f.OK, ResumeKey);
         float y = -height / 2 + 62;
         f.OK.At(width / 4 + 4, y);
         f.Box.Add(Button("Home", HomeKey, popup.OnClickHome).At(-width / 4 - 4, y));
@@ -170,7 +159,7 @@ public static class StagePopupLayouts
         const float width = 520;
         var popup = new EvidenceDetailPopup();
         var f = PopupFrame.Build(PopupType.EvidenceDetailPopup, popup, width, Marrowline.EvidenceDetailPopup.MIN_HEIGHT, okText: LangPack.Get("Common_OK"));
-        LocalisedButton(f.OK, "Common_OK");
+        LocalisedCaption(f.OK, "Common_OK");
         popup.m_okObject = f.OK;
         popup.m_bgSprite = f.Box.Find("Window").GetComponent<Sprite>();
 

@@ -4,7 +4,7 @@ namespace Marrowline;
 
 /// <summary>
 /// Where the story's pictures live: the two sprite atlases the tables' icon cells name, and the texture
-/// folders of chapter, episode and character pictures.
+/// folders of chapter, episode and character pictures, and the folder of the skeletal models.
 /// </summary>
 public static class StoryArt
 {
@@ -19,6 +19,9 @@ public static class StoryArt
 
     /// <summary>Character portraits and thumbnails.</summary>
     public const string ProfileFolder = "cha_profile";
+
+    /// <summary>Skeletal models "Character/{model}", by the Model cells of the character, word and costume rows.</summary>
+    public const string ModelFolder = "Character";
 
     public static Atlas Atlas => Resources.Load<Atlas>(AtlasPath);
     public static Atlas PortraitAtlas => Resources.Load<Atlas>(PortraitAtlasPath);

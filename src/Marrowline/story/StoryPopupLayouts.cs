@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
+using static Marrowline.LayoutText;
 
 namespace Marrowline;
 
@@ -24,12 +25,6 @@ public static class StoryPopupLayouts
     {
         resources.RegisterTemplate(TutorialPopupPath, TutorialPopup);
         resources.RegisterTemplate(CharacterDetailPopupPath, CharacterDetailPopup);
-    }
-
-    static SceneObject Localised(SceneObject labelObject, string key)
-    {
-        labelObject.AddComponent(new LangPackUI { key = key });
-        return labelObject;
     }
 
     static Sprite Tinted(string name, float width, float height, int depth, Color color, float alpha = 1f)

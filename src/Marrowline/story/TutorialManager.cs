@@ -44,11 +44,7 @@ public class TutorialManager : VK_Singleton<TutorialManager>
         m_onEnd = onEnd;
         if (m_currentTutorialID >= id) return false;
         if (id > FREE_STEP_LIMIT && EnteredChapterID() != FIRST_CHAPTER_ID) return false;
-        int before = m_currentTutorialID;
-        if (_show(id)) return true;
-        // Nothing ran: the step stays open to a later request.
-        m_currentTutorialID = before;
-        return false;
+        return _show(id);
     }
 
     /// <summary>Records step <paramref name="id"/> as done when it is the running row's save step.</summary>
@@ -69,22 +65,11 @@ public class TutorialManager : VK_Singleton<TutorialManager>
     {
         var row = m_currentTutorialData;
         if (row == null) return;
-        if (row.NextTutorialID > 0)
-        {
-            if (TutorialTable.GetData(row.NextTutorialID) != null)
-            {
-                _show(row.NextTutorialID);
-                return;
-            }
-            // A chain into a missing row would leave the speech up with no way on: end it here instead.
-            Log.e("Tutorial step " + row.id.ToString(CultureInfo.InvariantCulture) + " chains to missing step "
-                + row.NextTutorialID.ToString(CultureInfo.InvariantCulture) + "; the chain ends.");
-        }
+        // A chain into a step that cannot run would leave the speech up with no way on: it ends here instead.
+        if (row.NextTutorialID > 0 && _show(row.NextTutorialID)) return;
         CloseSpeechPopup();
         var onEnd = m_onEnd;
-        if (onEnd == null) return;
-        try { onEnd(row); }
-        catch (Exception ex) { Log.e("Tutorial end action of step " + row.id.ToString(CultureInfo.InvariantCulture) + " failed: " + ex); }
+        if (onEnd != null) CallbackGuard.Run(() => onEnd(row), this, "onEnd");
     }
 
     /// <summary>Rolls an abandoned, uncompleted step back to the saved progress so it can show again.</summary>
@@ -129,26 +114,22 @@ public class TutorialManager : VK_Singleton<TutorialManager>
         return null;
     }
 
-    /// <summary>Runs a step; false when nothing could show (no popup, no row).</summary>
+    /// <summary>Runs a step; false, with nothing changed, when it cannot show (no row, no popup).</summary>
     bool _show(int id)
     {
-        m_currentTutorialID = id;
-        bool opened = false;
-        if (!IsPopupOpen())
-        {
-            m_tutorialPopup = OpenSpeechPopup?.Invoke();
-            if (!IsPopupOpen()) { m_tutorialPopup = null; return false; }
-            opened = true;
-            HideWealthBar(m_tutorialPopup);
-        }
         var row = TutorialTable.GetData(id);
         if (row == null)
         {
             Log.e("Tutorial step " + id.ToString(CultureInfo.InvariantCulture) + " has no row.");
-            // A popup opened just for this step would otherwise stay up with nothing to answer.
-            if (opened) CloseSpeechPopup();
             return false;
         }
+        if (!IsPopupOpen())
+        {
+            m_tutorialPopup = OpenSpeechPopup?.Invoke();
+            if (!IsPopupOpen()) { m_tutorialPopup = null; return false; }
+            HideWealthBar(m_tutorialPopup);
+        }
+        m_currentTutorialID = id;
         m_currentTutorialData = row;
 
         var type = row.TutorialGuideTransformType;

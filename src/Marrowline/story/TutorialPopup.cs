@@ -60,7 +60,11 @@ public class TutorialPopup : BackButtonPopupUI
         }
         FollowMarker();
         PlaceSpeechAwayFromGuide();
-        if (m_guideSkeleton != null) m_guideSkeleton.Initialize(true);
+        if (m_guideSkeleton != null)
+        {
+            m_guideSkeleton.Initialize(true);
+            Util.PlayAnimation(m_guideSkeleton, 0, row.GuideAnimation, true);
+        }
         foreach (var tween in m_guideTweens)
         {
             if (tween == null || tween.IsDestroyed) continue;

@@ -275,10 +275,15 @@ public class PopupUI : Component
 
     public virtual void OnClickCancel() => Choose(m_cancelAction);
 
+    /// <summary>Whether a popup is there and not yet destroyed.</summary>
+    public static bool IsOpen(PopupUI popup) => popup != null && !popup.IsDestroyed;
+
+    /// <summary>Whether the popup takes a press now: it is open, not closing, and past the start of its show animation.</summary>
+    protected bool CanPress => !m_closing && !IsDestroyed && !(m_showAnim && m_showAnimTimer < PressGuard);
+
     void Choose(Action action)
     {
-        if (m_closing || IsDestroyed) return;
-        if (m_showAnim && m_showAnimTimer < PressGuard) return;
+        if (!CanPress) return;
         UISounds.PlayUISound("btn_main");
         m_callBack = action;
         HideUI();

@@ -1,6 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
+using static Marrowline.LayoutText;
 
 namespace Marrowline;
 
@@ -17,12 +18,6 @@ public static class UILayouts
         resources.RegisterTemplate("MW/Popup/QuitPopup", QuitPopup);
         resources.RegisterTemplate("MW/Popup/CommonIndicatorPopup", CommonIndicatorPopup);
         resources.RegisterTemplate(SceneTransitionManager.LayoutPath, SceneCover);
-    }
-
-    static SceneObject Localised(SceneObject labelObject, string key)
-    {
-        labelObject.AddComponent(new LangPackUI { key = key });
-        return labelObject;
     }
 
     public static SceneObject QuitPopup()

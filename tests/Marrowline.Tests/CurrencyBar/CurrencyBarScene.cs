@@ -31,8 +31,7 @@ sealed class CurrencyBarScene : IDisposable
         Wealth.Instance.LoadLocalDatas();
         beforeLoad?.Invoke();
 
-        WealthUI.ShopOpener = ShopRequests.Add;
-        ShopInducePopup.ShopOpener = ShopRequests.Add;
+        EconomySeams.ShowShopPopup = ShopRequests.Add;
 
         var resources = Host.Runtime.Resources;
         resources.SetContentRoot(RepoPaths.Content);
@@ -66,8 +65,7 @@ sealed class CurrencyBarScene : IDisposable
 
     public void Dispose()
     {
-        WealthUI.ShopOpener = null;
-        ShopInducePopup.ShopOpener = null;
+        EconomySeams.ShowShopPopup = null;
         CacheFolder.Override = null;
         vkTime.ResetForTests();
         PlayState.PlayStateScene.ResetGame();

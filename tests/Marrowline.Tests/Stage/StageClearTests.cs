@@ -108,5 +108,8 @@ public class StageClearTests
         game.Host.Step(30);
         Assert.False(game.TopIs(PopupType.CompletePopup));
         Assert.Equal("Warehouse 4", game.Layer.m_sceneNameLabel.Text);
+        // The new stage's bar starts empty, not with the last stage's finds.
+        Assert.All(game.Layer.m_GameEvidenceUI.SceneObject.GetComponentsInChildren<GameEvidenceCell>(true),
+            cell => Assert.False(cell.m_evidenceSprite.SceneObject.ActiveSelf, $"Cell {cell.Index} still shows an icon."));
     }
 }

@@ -97,7 +97,7 @@ public class DialogLineTests
         view.SceneObject.AddComponent(new BoxCollider2D());
 
         s.Play(1200, 1200);
-        Assert.Equal(DialogObject.ModelFolder + "/" + model + "/skeleton_SkeletonData", view.SkeletonData?.Name);
+        Assert.Equal(StoryArt.ModelFolder + "/" + model + "/skeleton_SkeletonData", view.SkeletonData?.Name);
         Assert.Equal(skin, view.InitialSkinName);
         Assert.Equal(1, view.Initializations);
         Assert.Equal(new[] { (0, "talk", true) }, view.Animations);
@@ -113,7 +113,7 @@ public class DialogLineTests
         using var s = new DialogScene();
         var view = s.AddModelView();
         s.Play(1201, 1201);
-        Assert.Equal(DialogObject.ModelFolder + "/dahl_word/skeleton_SkeletonData", view.SkeletonData?.Name);
+        Assert.Equal(StoryArt.ModelFolder + "/dahl_word/skeleton_SkeletonData", view.SkeletonData?.Name);
         Assert.Equal("worn", view.InitialSkinName);
         Assert.Equal(new[] { (0, "idle", true) }, view.Animations);
 

@@ -54,7 +54,7 @@ sealed class DialogScene : IDisposable
         CostumeManager.Instance.LoadDatas();
         foreach (var model in new[] { "ada_word", "ada_coat", "ada_night", "dahl_word", "grebe_word" })
         {
-            string path = DialogObject.ModelFolder + "/" + model + "/skeleton_SkeletonData";
+            string path = StoryArt.ModelFolder + "/" + model + "/skeleton_SkeletonData";
             resources.Register(path, () => new TextAsset(path, Encoding.UTF8.GetBytes("{}")));
         }
 

@@ -116,7 +116,7 @@ public class CompletePopupTests
     {
         using var s = new StagePopupScene();
         if (recapBuilt)
-            s.Host.Runtime.Resources.RegisterTemplate(StagePopupFlow.ChapterCollectViewPopupPath,
+            s.Host.Runtime.Resources.RegisterTemplate("MW/Popup/" + PopupType.ChapterCollectViewPopup,
                 () => PopupFrame.Build(PopupType.ChapterCollectViewPopup, new PopupUI(), okText: "OK").Root);
         s.Enter(chapter, stage, cleared: 1);
         s.Open<CompletePopup>(PopupType.CompletePopup, new CompletePopupData());
