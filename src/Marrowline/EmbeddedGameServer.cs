@@ -1,3 +1,4 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.GameServer;
 

@@ -1,5 +1,11 @@
 using System.Globalization;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.Frontend;
+using Marrowline.Platform;
+using Marrowline.Story;
+using Marrowline.UI;
 
 namespace Marrowline;
 
@@ -26,7 +32,6 @@ public static class MarrowlineGame
         rt.Resources.SetContentRoot(contentRoot ?? ContentRoot);
         UILayouts.Register(rt.Resources);
         EconomyLayouts.Register(rt.Resources);
-        PlatformGameService.RegisterAchievementsLayout(rt.Resources);
         StageImageLayouts.Register(rt.Resources);
         StagePieceLayouts.Register(rt.Resources);
         StagePopupLayouts.Register(rt.Resources);

@@ -1,7 +1,7 @@
 using System.Text;
 using Marrowline.Protocol;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The message cipher of the game server: AES-128-CBC with PKCS#7 under a key and vector derived by

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// An opened asset bundle: a zip of content files, unpacked into a folder of the game's cache and

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The asset-bundle store: keeps bundles in the game's cache folder, downloads them one at a time

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Line-by-line reader of comma-separated text (no quoting) with hooks for subclasses: line 0 is

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The game's own cache folder for this user: <c>$XDG_CACHE_HOME/marrowline</c>, else
@@ -7,7 +7,8 @@ namespace Marrowline;
 /// </summary>
 public static class CacheFolder
 {
-    public const string AppName = MarrowlineGame.AppName;
+    /// <summary>The game's folder name, the same one its data folder uses (set by the executable).</summary>
+    public static string AppName => Engine.DataFolder.AppName;
 
     /// <summary>Tests point the folder elsewhere; null or empty for the user's cache folder.</summary>
     internal static string Override { get; set; }

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Compiled-in configuration: build switches, the version, the game server's address and paths,

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text;
-using Marrowline;
+using Marrowline.Core;
 using Marrowline.Engine;
 
 namespace Quorlan;

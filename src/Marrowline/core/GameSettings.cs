@@ -2,7 +2,7 @@ using System.Globalization;
 using Marrowline.Engine;
 using Microsoft.Extensions.Configuration;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Deployment settings that are not player preferences: the game server's address, the request

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Net.Http.Headers;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// A general HTTP request queue: one request at a time, first in first out, with the session cookie

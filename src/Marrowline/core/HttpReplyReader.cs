@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Reads an HTTP reply body with a size cap, so a runaway answer cannot eat the game's memory.</summary>
 internal static class HttpReplyReader

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// What the game needs from a particle effect. The engine has no particle runtime yet; one plugs

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// What the game's setters need from a 2D skeletal animation. The engine has no skeleton runtime

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The playback side of a skeletal animation: what runs on each track. A skeleton runtime implements it

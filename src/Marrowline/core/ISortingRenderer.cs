@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>The part of a renderer that decides its draw order among others.</summary>
 public interface ISortingRenderer

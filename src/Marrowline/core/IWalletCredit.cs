@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Direct credits into the player's wallet, for core code that grants rewards without a reward pool

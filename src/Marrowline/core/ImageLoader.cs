@@ -2,7 +2,7 @@ using System.Collections;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Shows pictures from web addresses on texture widgets and sprite renderers, with a memory cache per

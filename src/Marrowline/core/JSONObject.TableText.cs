@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Conversion of tab- and comma-separated table text into the JSON text of its rows.</summary>
 public partial class JSONObject

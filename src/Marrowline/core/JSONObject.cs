@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// A JSON object over a string-keyed map with typed getters. Every getter answers with its failure

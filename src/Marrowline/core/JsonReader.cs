@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The game's JSON reader. Objects become <c>Dictionary&lt;string, object&gt;</c> (a later duplicate
@@ -74,6 +74,8 @@ internal static class JsonReader
         {
             try
             {
+                // A file saved with a UTF-8 byte-order mark keeps it when read as text.
+                if (m_text.Length > 0 && m_text[0] == '\uFEFF') m_pos = 1;
                 SkipWhite();
                 if (m_pos >= m_text.Length) { value = null; return false; }
                 value = ReadValue(0);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The game's one JSON writer (saves, the backup image, server requests). Compact, members in the

@@ -4,9 +4,10 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using Marrowline.Engine;
+using Marrowline.Platform;
 using Marrowline.Protocol;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The game's only client of its game server. A request names a server path, a parameter map and a
@@ -126,7 +127,7 @@ public class KXWWW : QNBehaviour
     {
         var answer = Once(callback);
 
-        if (!NetworkReachability.IsReachable)
+        if (!NetworkReachability.CanReach(Config.BASE_URL))
         {
             ShowToast(ToastNoNetwork);
             answer(false, null);
@@ -139,15 +140,15 @@ public class KXWWW : QNBehaviour
             return false;
         }
 
-        CommonIndicatorManager.Show();
+        NetworkFeedback.ShowBusy();
 
         if (isGameServices)
         {
             if (!PlatformGameService.IsAvailable)
             {
                 answer(false, null);
-                ShowToast(vkVerticalAnchor.IsIPhone ? ToastLoginIos : ToastLoginAndroid);
-                CommonIndicatorManager.Hide(1);
+                ShowToast(OperatingSystem.IsIOS() ? ToastLoginIos : ToastLoginAndroid);
+                NetworkFeedback.HideBusy();
                 return false;
             }
 
@@ -162,7 +163,7 @@ public class KXWWW : QNBehaviour
                     else
                     {
                         Log.e(Log.Category.Http, "Sign-In Failed with error " + error);
-                        CommonIndicatorManager.Hide(1);
+                        NetworkFeedback.HideBusy();
                         // The caller must hear the failure, or its flow would wait for ever.
                         answer(false, null);
                     }
@@ -189,7 +190,7 @@ public class KXWWW : QNBehaviour
         {
             // A parameter the writer cannot take is a programming error; the request still ends.
             EngineLog.Error($"KXWWW: could not build the request to {url}: {ex.GetType().Name}: {ex.Message}");
-            CommonIndicatorManager.Hide(1);
+            NetworkFeedback.HideBusy();
             answer(false, null);
             return;
         }
@@ -280,7 +281,7 @@ public class KXWWW : QNBehaviour
         var request = done.Request;
         if (!m_running.Remove(request)) return;
         request.Cts.Dispose();
-        CommonIndicatorManager.Hide(1);
+        NetworkFeedback.HideBusy();
 
         if (done.Error != null)
         {
@@ -438,7 +439,7 @@ public class KXWWW : QNBehaviour
     public static void SendVersion(Action<bool, JSONObject> callback)
     {
         var answer = Once(callback);
-        if (!NetworkReachability.IsReachable)
+        if (!NetworkReachability.CanReach(Config.BASE_URL))
         {
             ShowToast(ToastNoNetwork);
             answer(false, null);
@@ -449,7 +450,7 @@ public class KXWWW : QNBehaviour
             answer(false, null);
             return;
         }
-        CommonIndicatorManager.Show();
+        NetworkFeedback.ShowBusy();
         instance._send(Config.URL_VERSION, null, answer);
     }
 
@@ -504,7 +505,7 @@ public class KXWWW : QNBehaviour
 
     static void ShowToast(string key)
     {
-        AlertManager.Instance?.Show(LangPack.Get(key));
+        NetworkFeedback.Toast(LangPack.Get(key));
         ToastShown?.Invoke(key);
     }
 

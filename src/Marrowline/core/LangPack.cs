@@ -2,7 +2,7 @@ using System.Text;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Texts by key in the current language, read from the "Langs" table (a "Key" column and one column

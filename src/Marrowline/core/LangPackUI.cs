@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Makes the label or sprite on its object follow the current language: a label gets the text of

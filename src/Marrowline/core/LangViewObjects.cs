@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Shows <see cref="KorObjects"/> in Korean and <see cref="EngObjects"/> in every other language.</summary>
 public class LangViewObjects : QNBehaviour

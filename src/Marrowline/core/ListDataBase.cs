@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Base of list rows and table records.</summary>
 public class ListDataBase : Nullable

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.Platform;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The player's settings in the preference store: language, music, effects and push switches,

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Category-tagged log lines of the game ("[Http] message"). Info lines go out at the engine log's

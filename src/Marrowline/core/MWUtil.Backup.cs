@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 // The backup image: one flat JSON object with the raw preference value of every save key, sent to
 // the game server and restored from it on another device.

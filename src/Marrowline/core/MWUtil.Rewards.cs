@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 // Reward and price display names and sprites, and direct grants into the wallet.
 public static partial class MWUtil

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Platform;
+
+namespace Marrowline.Core;
 
 /// <summary>
 /// Game-level helpers without state: reward and price names and sprites, direct grants into the
@@ -14,12 +16,12 @@ public static partial class MWUtil
     /// </summary>
     public static void LoginGameService(Action<bool> callback)
     {
-        CommonIndicatorManager.Show();
+        NetworkFeedback.ShowBusy();
 
         if (!PlatformGameService.IsAvailable)
         {
-            AlertManager.Instance?.Show(LangPack.Get(OperatingSystem.IsIOS() ? "PlatformLoginErrorIos" : "PlatformLoginErrorAndroid"));
-            CommonIndicatorManager.Hide(1);
+            NetworkFeedback.Toast(LangPack.Get(OperatingSystem.IsIOS() ? "PlatformLoginErrorIos" : "PlatformLoginErrorAndroid"));
+            NetworkFeedback.HideBusy();
             return;
         }
 
@@ -34,7 +36,7 @@ public static partial class MWUtil
             if (!success)
             {
                 Log.e("Sign-In Failed with error " + error);
-                CommonIndicatorManager.Hide(1);
+                NetworkFeedback.HideBusy();
             }
             callback?.Invoke(success);
             // The platform expects a second, unanswered request after the first completes.

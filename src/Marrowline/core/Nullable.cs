@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Base of the game's plain objects. An object converts to true when the reference is set, so

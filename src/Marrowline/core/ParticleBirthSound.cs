@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Plays "boom" when a particle burst on its object dies down: the first frame that sees particles

@@ -1,4 +1,4 @@
-using Marrowline;
+using Marrowline.Core;
 
 namespace Quorlan;
 

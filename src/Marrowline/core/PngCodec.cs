@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// A small PNG reader and writer for the image cache's pixel work (rounded corners). Reads 8-bit,

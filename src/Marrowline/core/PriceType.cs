@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>What a shop item or costume costs; <c>Cash</c> is a store purchase.</summary>
 public enum PriceType

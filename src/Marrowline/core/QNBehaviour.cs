@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Base of the game's behaviours. Keeps its transform and scene object cached, and fetches them

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Base of every table record: the id and a name and a description in each of the nine languages.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// How often each stage was entered, saved under <see cref="Config.SAVE_STAGE_ENTER_RECORD_KEY"/> as a

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Marrowline.Engine;
-using AssetBundleType = Marrowline.AssetManager.AssetBundleType;
+using AssetBundleType = Marrowline.Core.AssetManager.AssetBundleType;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The one way the game loads engine assets by path. Every asset is kept per asset group and path,

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>What a reward grants; the values are shared with <see cref="WealthType"/>.</summary>
 public enum RewardType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>A width and height anchored at the origin.</summary>
 public class Size2D : Nullable

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Counts the open requests for each looping effect, so several screens can share one loop: the

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Marrowline.Engine;
-using AssetBundleType = Marrowline.AssetManager.AssetBundleType;
+using AssetBundleType = Marrowline.Core.AssetManager.AssetBundleType;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// All music and effects of the game. One instance, made on first use and kept across scene loads:

@@ -1,7 +1,7 @@
 using Marrowline.Engine;
-using AssetBundleType = Marrowline.AssetManager.AssetBundleType;
+using AssetBundleType = Marrowline.Core.AssetManager.AssetBundleType;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// One effect voice of the sound manager's pool. It plays a clip and, when the clip has run out (or

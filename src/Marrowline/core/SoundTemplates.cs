@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The layouts "Sound/SoundManager" (the manager with its music source and the voice pool object)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The device's language as a lower-case ISO 639-1 code ("ja", "ko", "fr"), or empty text when the

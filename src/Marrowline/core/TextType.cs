@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>The layouts of <see cref="Util.GetTimeText"/>.</summary>
 public enum TextType

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The epoch-millisecond clock that stamps the signed request envelope. It counts from the device's

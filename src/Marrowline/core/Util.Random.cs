@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 // Random numbers over the game's WELL512 generator. None of these throws on an empty or reversed
 // range: the documented fallback is the range's first bound.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Table-cell lists, the enumeration parser and the weighted random pick.</summary>
 public static partial class Util

@@ -3,11 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
-using System.Text.RegularExpressions;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// Small routines shared by every screen: null-safe widget setters, depth setters, objects from
@@ -251,19 +250,25 @@ public static partial class Util
 
     // ---- Base64, MD5 and text encodings ----
 
-    static readonly Regex s_base64 = new(
-        "(?:[A-Za-z0-9+/]{4})*(?:[A-Za-z0-9+/]{2}==|[A-Za-z0-9+/]{3}=|[A-Za-z0-9+/]{4})$",
-        RegexOptions.CultureInvariant);
-
     /// <summary>
-    /// Whether a server reply looks like an encoded envelope rather than JSON. The pattern is searched,
-    /// not anchored at the start: any text whose trimmed end is a whole Base64 group passes.
+    /// Whether a server reply looks like an encoded envelope rather than JSON: any text whose trimmed
+    /// end is a whole Base64 group ("abcd", "abc=" or "ab==") passes, whatever comes before it.
+    /// Only the last four characters are looked at, so a long reply costs no more than a short one.
     /// </summary>
     public static bool IsValidBase64String(string text)
     {
         if (string.IsNullOrEmpty(text) || text[0] == '{') return false;
-        return s_base64.IsMatch(text.Trim());
+        // Leading white space can never be part of the final group, so trimming the end is enough.
+        ReadOnlySpan<char> t = text.AsSpan().TrimEnd();
+        if (t.Length < 4) return false;
+        ReadOnlySpan<char> group = t[^4..];
+        int padding = group[3] != '=' ? 0 : group[2] != '=' ? 1 : 2;
+        for (int i = 0; i < 4 - padding; i++)
+            if (!IsBase64Digit(group[i])) return false;
+        return true;
     }
+
+    static bool IsBase64Digit(char c) => char.IsAsciiLetterOrDigit(c) || c == '+' || c == '/';
 
     public static string Base64Decode(string src, Encoding enc)
     {

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// A lazily made single instance of <typeparamref name="T"/>. Main thread only, so there is no lock;

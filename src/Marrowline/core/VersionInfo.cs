@@ -1,6 +1,5 @@
 using System.Text;
-using Marrowline;
-using Marrowline.Engine;
+using Marrowline.Core;
 
 namespace Quorlan;
 

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>The currencies of the wallet.</summary>
 public enum WealthType

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The WELL512 pseudo-random generator behind <see cref="Util.Rand()"/>. Seeded once from the device

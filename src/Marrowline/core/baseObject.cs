@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>Base of game objects that can be switched off, paused and run at their own time scale.</summary>
 public class baseObject : Component

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Core;
 
 /// <summary>
 /// The server clock: the last Unix time the game server reported plus the time elapsed since it

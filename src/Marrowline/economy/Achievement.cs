@@ -1,4 +1,7 @@
-namespace Marrowline;
+using Marrowline.Core;
+using Nullable = Marrowline.Core.Nullable;
+
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The player's progress on one local achievement: a running total that is never reset, compared

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "Achievements": the event counted, its target, the goals and the pool each claim rolls.</summary>
 public class AchievementData : QNEntity

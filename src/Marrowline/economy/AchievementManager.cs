@@ -1,7 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The local achievements: one record per "Achievements" row, fed by play events with a type and a

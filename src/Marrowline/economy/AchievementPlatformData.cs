@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "AchievementPlatforms": the counter value at which a platform achievement is earned.</summary>
 public class AchievementPlatformData : QNEntity

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Platform;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// Counters for the platform game service's achievements: one per kind of play event. The addition

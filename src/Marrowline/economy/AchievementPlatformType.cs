@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The play events counted for the platform game service's achievements; the names are saved and reported.</summary>
 public enum AchievementPlatformType

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>The "Achievements" table: every row in file order.</summary>
 public class AchievementTable : Quorlan.DataTable

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The play event a local achievement counts.</summary>
 public enum AchievementType

@@ -1,6 +1,9 @@
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Platform;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// Shows rewarded videos for the screens that offer them. A caller hands in a callback and hears at
@@ -90,7 +93,7 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
     public void ShowRewardBasedVideo(Action<bool> finishedCallback, string analyticsName = null)
     {
         m_analyticsName = analyticsName;
-        if (!NetworkReachability.IsReachable)
+        if (!NetworkReachability.CanReach(Config.BASE_URL))
         {
             if (finishedCallback != null) CallbackGuard.Run(() => finishedCallback(false), this, "rewarded video answer");
             return;

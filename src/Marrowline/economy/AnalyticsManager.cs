@@ -1,4 +1,7 @@
-namespace Marrowline;
+using Marrowline.Core;
+using Marrowline.Platform;
+
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The one entry for the game's named events: each goes to the analytics service (while it is

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "Attendances": the day number of the calendar (1 to 7) and the pool that day pays.</summary>
 public class AttendanceData : QNEntity

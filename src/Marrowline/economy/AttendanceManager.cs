@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The seven-day check-in calendar. One claim per calendar date of the server clock, the next day

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>The "Attendances" table: the calendar's days in file order.</summary>
 public class AttendanceTable : Quorlan.DataTable

@@ -1,6 +1,9 @@
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Platform;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// Starts the install-attribution service when the game starts and hears its callbacks, which only

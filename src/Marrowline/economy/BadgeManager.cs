@@ -1,6 +1,7 @@
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The lobby's red dots: claimable achievements, today's mission (with the count-down to the next

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>What the player sees when a mission or an achievement is reached or claimed: toast, reward popup, lobby badges.</summary>
 internal static class ClaimNotices

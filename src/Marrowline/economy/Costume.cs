@@ -1,6 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The player's ownership of one costume; a costume is owned once and never given up.</summary>
 public class Costume : Nullable

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "Costume": one outfit of a lead character, a skin of that character's model, and its price.</summary>
 public class CostumeData : QNEntity

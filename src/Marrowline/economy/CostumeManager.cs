@@ -1,7 +1,7 @@
-using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The costumes of the two lead characters: which are owned and which one each of them wears.

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>The "Costume" table: every row in file order.</summary>
 public class CostumeTable : Quorlan.DataTable

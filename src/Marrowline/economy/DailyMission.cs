@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Nullable = Marrowline.Core.Nullable;
+
+namespace Marrowline.Economy;
 
 /// <summary>The player's progress on one daily mission row; it starts over on every new device day.</summary>
 public class DailyMission : Nullable

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "DailyMissions": what the mission counts, how many, and the pool its claim rolls.</summary>
 public class DailyMissionData : QNEntity

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// Today's daily mission: one record per "DailyMissions" row, one of them picked at random each device

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>The "DailyMissions" table: every row in file order.</summary>
 public class DailyMissionTable : Quorlan.DataTable

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The play event a daily mission counts.</summary>
 public enum DailyMissionType

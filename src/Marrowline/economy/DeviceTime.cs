@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The device's own clock, for the limits that do not need the server time (shop limits other than

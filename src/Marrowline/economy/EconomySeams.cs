@@ -1,7 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// What purchases need from layers above the economy: the shop and the "not enough" shop popup (both

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The text forms that the mission and achievement saves share.</summary>
 internal static class MissionSaveText

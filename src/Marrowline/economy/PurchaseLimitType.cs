@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The period a shop item's purchase limit counts over.</summary>
 public enum PurchaseLimitType

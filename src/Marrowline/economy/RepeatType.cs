@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>Whether a local achievement pays once or again and again with a growing goal.</summary>
 public enum RepeatType

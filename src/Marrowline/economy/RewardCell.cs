@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>One reward in the reward popup: its icon and its amount.</summary>
 public class RewardCell : QNBehaviour

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>
 /// One row of "RewardPools": parallel lists of entries (reward type, item id, amount, and the minimum

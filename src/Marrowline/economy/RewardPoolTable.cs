@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The "RewardPools" table and the roll that pays a pool: every result is credited to

@@ -1,6 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>Shows the rewards of one grant, one cell per record; it has no OK or cancel action of its own.</summary>
 public class RewardPopup : PopupUI

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.UI;
+
+namespace Marrowline.Economy;
 
 /// <summary>What the reward popup shows: the records of one grant.</summary>
 public sealed class RewardPopupData : PopupData

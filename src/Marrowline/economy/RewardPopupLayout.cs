@@ -1,9 +1,11 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The layouts of the reward popup and its cell.</summary>
 public static class RewardPopupLayout

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>How a reward pool pays its entries.</summary>
 public enum RewardProvideType

@@ -1,4 +1,7 @@
-namespace Marrowline;
+using Marrowline.Core;
+using Nullable = Marrowline.Core.Nullable;
+
+namespace Marrowline.Economy;
 
 /// <summary>One granted reward: what, which (the character for costume pieces) and how much.</summary>
 public sealed class RewardResult : Nullable

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>A row of "Shops": what an item costs, which tab lists it, the pool that pays it and its purchase limit.</summary>
 public class ShopData : QNEntity

@@ -1,9 +1,11 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LayoutText;
+using static Marrowline.UI.LayoutText;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The layout of the "not enough" popup.</summary>
 public static class ShopInduceLayouts

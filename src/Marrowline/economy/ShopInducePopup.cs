@@ -1,8 +1,10 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The "not enough" popup: says which currency is short and leads to its shop tab; for hearts it also

@@ -1,4 +1,7 @@
-namespace Marrowline;
+using Marrowline.Core;
+using Marrowline.UI;
+
+namespace Marrowline.Economy;
 
 /// <summary>What the "not enough" popup needs: the currency the player is short of.</summary>
 public sealed class ShopInducePopupData : PopupData

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>The shop tab that lists an item.</summary>
 public enum ShopMenuType

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Nullable = Marrowline.Core.Nullable;
+
+namespace Marrowline.Economy;
 
 /// <summary>One item's purchase record: when it was last counted and how often in the current period.</summary>
 public class ShopStorageData : Nullable

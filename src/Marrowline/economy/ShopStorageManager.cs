@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// Purchase counts per shop item and whether an item may be bought again. Periods are calendar dates

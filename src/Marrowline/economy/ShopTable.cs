@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Economy;
 
 /// <summary>The "Shops" table: every item in file order.</summary>
 public class ShopTable : Quorlan.DataTable

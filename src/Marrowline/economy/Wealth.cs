@@ -1,7 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The player's wallet: gold, diamonds, hearts and costume pieces per character. Every change is

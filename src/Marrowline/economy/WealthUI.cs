@@ -1,7 +1,9 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The currency bar: rolling gold and diamond numbers, one lit slot per heart, the hearts beyond five,

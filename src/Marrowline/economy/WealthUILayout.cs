@@ -1,9 +1,11 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The currency bar's layout: a navy strip 640 wide with three groups, gold, diamonds and hearts, each

@@ -1,6 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Frontend;
 
 /// <summary>Types the text of <see cref="key"/> on start and again after every language switch.</summary>
 public sealed class LocalisedTypewriter : Component

@@ -1,8 +1,10 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Frontend;
 
 /// <summary>
 /// The temporary first screen until the splash and title exist. It shows the game's texts in the stored

@@ -1,6 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Frontend;
 
 /// <summary>
 /// Drives the temporary screens: title music, the language switch on Tab, the music toggle and the

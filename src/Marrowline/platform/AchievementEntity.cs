@@ -1,9 +1,10 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>What the game service holds for one of its achievements: the best progress reported and whether it is unlocked.</summary>
-public sealed class AchievementEntity : Nullable
+public sealed class AchievementEntity
 {
     public string ID;
     /// <summary>The highest progress reported, in percent.</summary>
@@ -18,7 +19,7 @@ public sealed class AchievementEntity : Nullable
 
     public AchievementEntity Clone() => (AchievementEntity)MemberwiseClone();
 
-    internal Dictionary<string, object> ToJson() => new()
+    internal JsonObject ToJson() => new()
     {
         ["Percent"] = Percent,
         ["Unlocked"] = Unlocked,
@@ -26,13 +27,17 @@ public sealed class AchievementEntity : Nullable
         ["UnlockTime"] = UnlockTime.ToString("o", CultureInfo.InvariantCulture),
     };
 
-    internal static AchievementEntity FromJson(string id, JSONObject json) => new(id)
+    /// <summary>A member of the progress file; a missing or mistyped field reads as its default.</summary>
+    internal static AchievementEntity FromJson(string id, JsonObject json) => new(id)
     {
-        Percent = json.GetDouble("Percent"),
-        Unlocked = json.GetBoolean("Unlocked"),
-        Reports = json.GetInt("Reports"),
-        UnlockTime = DateTime.TryParse(json.GetString("UnlockTime"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime t)
+        Percent = Read(json, "Percent", 0.0),
+        Unlocked = Read(json, "Unlocked", false),
+        Reports = Read(json, "Reports", 0),
+        UnlockTime = DateTime.TryParse(Read(json, "UnlockTime", ""), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime t)
             ? t
             : DateTime.MinValue,
     };
+
+    static T Read<T>(JsonObject json, string key, T fallback) =>
+        json[key] is JsonValue value && value.TryGetValue(out T result) ? result : fallback;
 }

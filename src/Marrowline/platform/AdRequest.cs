@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>The options of one video load: extra key-value pairs for the ad network ("npa" = "1" asks for non-personalised ads).</summary>
 public sealed class AdRequest

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// Stand-in for the analytics service: every logged event becomes one line of "analytics.log" in the

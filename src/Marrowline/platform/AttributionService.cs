@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// Stand-in for the install-attribution service. It keeps the app id and developer key it is given

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// Stand-in for the ad network's consent service. It is started either with a fixed consent state or

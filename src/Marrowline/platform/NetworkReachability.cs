@@ -1,9 +1,9 @@
 using System.Net.NetworkInformation;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
-/// Whether the game server can be reached at all. A server on this machine always can; otherwise the
+/// Whether a server can be reached at all. A server on this machine always can; otherwise the
 /// machine needs a network interface that is up. Tests replace the answer.
 /// </summary>
 public static class NetworkReachability
@@ -11,21 +11,18 @@ public static class NetworkReachability
     /// <summary>Test override: null for the real answer.</summary>
     internal static bool? Override;
 
-    public static bool IsReachable
+    public static bool CanReach(string serverAddress)
     {
-        get
+        if (Override.HasValue) return Override.Value;
+        if (Uri.TryCreate(serverAddress, UriKind.Absolute, out Uri server) && server.IsLoopback) return true;
+        try
         {
-            if (Override.HasValue) return Override.Value;
-            if (Uri.TryCreate(Config.BASE_URL, UriKind.Absolute, out Uri server) && server.IsLoopback) return true;
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable();
-            }
-            catch (NetworkInformationException)
-            {
-                // Asking failed; let the request itself find out.
-                return true;
-            }
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            // Asking failed; let the request itself find out.
+            return true;
         }
     }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// The stand-in game service's achievements: the achievements registered with the service, the
@@ -12,9 +14,6 @@ public partial class PlatformGameService
 {
     /// <summary>The file, in the data folder, that keeps the reported progress.</summary>
     public const string AchievementsFileName = "game-service-achievements.json";
-
-    /// <summary>The layout of the achievements screen.</summary>
-    public const string AchievementsScreenPath = "MW/Platform/AchievementsScreen";
 
     /// <summary>The ids registered with the service, in the order its screen lists them.</summary>
     public static readonly IReadOnlyList<string> RegisteredAchievementIds = new[]
@@ -107,15 +106,16 @@ public partial class PlatformGameService
     /// </summary>
     public static void ShowAchievementsUI(Action onClosed)
     {
-        var screen = IsSignedIn ? PlatformAchievementsScreen.Open(onClosed) : null;
-        if (screen != null) return;
+        if (IsSignedIn && OpenAchievementsScreen != null && OpenAchievementsScreen(onClosed)) return;
         if (!IsSignedIn) EngineLog.Warning("Game service: the achievements screen needs a signed-in player.");
         if (onClosed != null) CallbackGuard.Run(onClosed, nameof(PlatformGameService), nameof(ShowAchievementsUI));
     }
 
-    /// <summary>Registers the achievements screen's layout.</summary>
-    public static void RegisterAchievementsLayout(ResourceLibrary resources) =>
-        resources.RegisterTemplate(AchievementsScreenPath, PlatformAchievementsScreen.Build);
+    /// <summary>
+    /// Opens the service's own screen with the state of <see cref="GetAchievements"/>; false when it cannot.
+    /// The game's UI installs it; the closing action runs once when the screen goes.
+    /// </summary>
+    public static Func<Action, bool> OpenAchievementsScreen { get; set; }
 
     static string AchievementsFilePath => Path.Combine(DataFolder.Path, AchievementsFileName);
 
@@ -134,14 +134,13 @@ public partial class PlatformGameService
         try
         {
             if (!File.Exists(path)) return state;
-            var json = new JSONObject(File.ReadAllText(path));
-            if (json.Data == null)
+            if (ParseObject(File.ReadAllText(path)) is not JsonObject json)
             {
                 EngineLog.Warning("Game service: " + AchievementsFileName + " is not a JSON object; starting with no progress.");
                 return state;
             }
-            foreach (var (id, value) in json.Data)
-                if (value is Dictionary<string, object> member) state[id] = AchievementEntity.FromJson(id, new JSONObject(member));
+            foreach (var (id, value) in json)
+                if (value is JsonObject member) state[id] = AchievementEntity.FromJson(id, member);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -150,17 +149,23 @@ public partial class PlatformGameService
         return state;
     }
 
+    static JsonObject ParseObject(string text)
+    {
+        try { return JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException) { return null; }
+    }
+
     // Through a temporary file so a crash never leaves half a file behind.
     static bool SaveAchievements(Dictionary<string, AchievementEntity> state)
     {
-        var map = new Dictionary<string, object>(StringComparer.Ordinal);
+        var map = new JsonObject();
         foreach (string id in RegisteredAchievementIds)
             if (state.TryGetValue(id, out var entity)) map[id] = entity.ToJson();
         string path = AchievementsFilePath;
         string temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JSONObject.Serialize(map));
+            File.WriteAllText(temp, map.ToJsonString());
             File.Move(temp, path, overwrite: true);
             return true;
         }

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// Stand-in for the platform game service (the desktop build has none): it is available, signs in

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// One rewarded video of <see cref="RewardedVideoService"/>: loaded once, shown once. Its events carry

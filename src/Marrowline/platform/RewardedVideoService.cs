@@ -1,11 +1,11 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// Stand-in for the rewarded video ad network. Videos load after <see cref="LoadSeconds"/> (or fail
 /// while <see cref="FailLoads"/> is set) and play as an in-game overlay above everything (see
-/// <see cref="RewardedVideoOverlay"/>): the reward is earned once the video has played
+/// <see cref="OpenScreen"/>): the reward is earned once the video has played
 /// <see cref="PlaySeconds"/>, and closing before that earns nothing. Everything runs on the engine's
 /// main thread; the real networks raise the same events from their own threads.
 /// </summary>
@@ -18,7 +18,13 @@ public sealed class RewardedVideoService
     static RewardedVideoService s_instance;
     static readonly object s_instanceLock = new();
 
-    RewardedVideoOverlay m_overlay;
+    IRewardedVideoScreen m_overlay;
+
+    /// <summary>
+    /// Opens the screen a video plays on (the ad, seconds to play, reward amount); null when it cannot.
+    /// The UI installs its overlay here; without one no video can show.
+    /// </summary>
+    public static Func<RewardedAd, float, double, IRewardedVideoScreen> OpenScreen { get; set; }
 
     public static RewardedVideoService Instance
     {
@@ -49,9 +55,9 @@ public sealed class RewardedVideoService
     internal int LoadCount { get; private set; }
 
     /// <summary>Whether a video is on screen.</summary>
-    public bool IsShowing => m_overlay != null && !m_overlay.IsDestroyed;
+    public bool IsShowing => m_overlay != null && !m_overlay.IsClosed;
 
-    internal RewardedVideoOverlay Overlay => IsShowing ? m_overlay : null;
+    internal IRewardedVideoScreen Overlay => IsShowing ? m_overlay : null;
 
     /// <summary>Starts the network for the game's ad account. Loads work before it too, as the real network's do.</summary>
     public void Initialize(string appId, Action onInitialized = null)
@@ -77,7 +83,12 @@ public sealed class RewardedVideoService
             EngineLog.Warning("Rewarded video: another video is on screen; " + ad.AdUnitId + " not shown.");
             return false;
         }
-        m_overlay = RewardedVideoOverlay.Open(ad, PlaySeconds, RewardAmount);
+        if (OpenScreen == null)
+        {
+            EngineLog.Warning("Rewarded video: no screen to play " + ad.AdUnitId + " on.");
+            return false;
+        }
+        m_overlay = OpenScreen(ad, PlaySeconds, RewardAmount);
         return m_overlay != null;
     }
 

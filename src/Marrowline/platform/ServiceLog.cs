@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// The line log the stand-in platform services keep in the data folder: one line per call, a UTC

@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// One hidden spot of a stage picture. Its collider carries the tag "AnswerObject"; <see cref="Index"/>

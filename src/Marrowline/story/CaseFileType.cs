@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The two sides of the case file book, or none remembered yet.</summary>
 public enum CaseFileType

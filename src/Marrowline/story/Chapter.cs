@@ -1,7 +1,10 @@
 using System.Globalization;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The player's progress through one chapter: owned, intro seen, stages cleared, arrest, timeline and

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Chapters": one case file, its stages, suspects, arrest proof and price.</summary>
 public class ChapterData : QNEntity

@@ -1,7 +1,8 @@
-using System.Globalization;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// Every chapter's progress record, built from the chapter save and the "Chapters" table. The lobby

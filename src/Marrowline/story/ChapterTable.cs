@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Chapters" table: every chapter row in file order.</summary>
 public class ChapterTable : Quorlan.DataTable

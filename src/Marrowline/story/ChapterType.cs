@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>Main: full case with interrogation and arrest; Sub: side story; MainSimple: arrest straight away.</summary>
 public enum ChapterType

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Characters": one person of the story; the name columns hold the display name.</summary>
 public class CharacterData : QNEntity

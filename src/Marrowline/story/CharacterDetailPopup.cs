@@ -1,7 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>Introduces one character of the stage with the profile sheet and the number of the current case.</summary>
 public class CharacterDetailPopup : PopupUI

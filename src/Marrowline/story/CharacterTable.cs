@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Characters" table: every row in file order, repeated ids included.</summary>
 public class CharacterTable : Quorlan.DataTable

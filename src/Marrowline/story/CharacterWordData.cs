@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "CharacterWords": one spoken line; its text is the row's name in the current language.</summary>
 public class CharacterWordData : QNEntity

@@ -1,9 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The stage is cleared: Next moves on to the next stage of the chapter (a heart, or a video from the

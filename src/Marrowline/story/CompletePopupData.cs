@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.UI;
+
+namespace Marrowline.Story;
 
 /// <summary>What the stage-complete popup mentions: whether the clear revealed evidence opinions or timeline texts.</summary>
 public sealed class CompletePopupData : PopupData

@@ -1,8 +1,10 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The stage dialog: a dimming tap area over the whole screen that fades in first, and the dialog box

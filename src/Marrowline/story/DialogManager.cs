@@ -1,7 +1,8 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// Plays a dialog on the stage screen: an inclusive range of "CharacterWords" ids, one line per tap in the

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The dialog box: draws one spoken line with its speaker's portrait (or skeletal model, when the layout

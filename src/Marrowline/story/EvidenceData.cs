@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Evidences": an evidence item, its icon, the lines spoken on finding it and its opinions.</summary>
 public class EvidenceData : QNEntity

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.UI;
+
+namespace Marrowline.Story;
 
 /// <summary>The evidence row the detail popup shows.</summary>
 public sealed class EvidenceDetailPopupData : PopupData

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Evidences" table: every evidence row in file order.</summary>
 public class EvidenceTable : Quorlan.DataTable

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The pool of miss marks shown where a tap missed the answer spots.</summary>
 public class FailLayer : QNBehaviour

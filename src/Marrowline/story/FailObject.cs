@@ -1,7 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// One pooled miss mark: Cache while free, Play while showing. Its template sets Cache and binds the

@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>One cell of the evidence bar: empty, or found with (or without) its evidence icon.</summary>
 public class GameEvidenceCell : QNBehaviour

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The evidence bar of the stage screen: a title and one cell per answer spot.</summary>
 public class GameEvidenceUI : QNBehaviour

@@ -1,8 +1,10 @@
 using System.Globalization;
-using Marrowline.Engine;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// Time is up: a rewarded video buys the extra seconds (the opener's OK action resumes the clock), or

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.UI;
+
+namespace Marrowline.Story;
 
 /// <summary>What the time-up popup offers: the extra seconds a video buys (60 in a stage, 120 in the puzzle).</summary>
 public sealed class GameOverPopupData : PopupData

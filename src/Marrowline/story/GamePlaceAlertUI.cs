@@ -1,8 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The banner naming the crime scene as the stage picture arrives; it fades out after two seconds.</summary>
 public class GamePlaceAlertUI : QNBehaviour

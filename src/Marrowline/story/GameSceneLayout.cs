@@ -1,9 +1,12 @@
 using System.Numerics;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The scene "Game": the currency bar at the top, a header with the chapter caption, the stage name,

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The state of the stage and puzzle screens. The back key and the application pause act on a screen

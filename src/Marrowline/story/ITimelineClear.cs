@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>One timeline reveal step as chapter progress applies it (a "TimelineClears" row).</summary>
 public interface ITimelineClear

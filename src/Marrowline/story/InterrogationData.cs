@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>
 /// A row of "Interrogations": one node of an interrogation graph. Two or more spoken lines make a

@@ -1,4 +1,7 @@
-namespace Marrowline;
+using Marrowline.Core;
+using Marrowline.Economy;
+
+namespace Marrowline.Story;
 
 public partial class MWUser
 {

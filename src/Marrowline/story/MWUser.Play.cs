@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 public partial class MWUser
 {

@@ -1,6 +1,9 @@
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The play state every screen shares while the game runs: the active play area, the entered chapter

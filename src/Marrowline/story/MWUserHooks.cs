@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.UI;
+
+namespace Marrowline.Story;
 
 /// <summary>What the UI manager reads from the play state: the rewarded-video flag and the running stage or puzzle.</summary>
 public sealed class MWUserHooks : IUIManagerHooks

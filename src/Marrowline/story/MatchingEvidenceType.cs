@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The kind of proof an arrest requirement asks for.</summary>
 public enum MatchingEvidenceType

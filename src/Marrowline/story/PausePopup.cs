@@ -1,6 +1,6 @@
-using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The stage's (and the puzzle's) pause: OK resumes through the opener's action, Home leaves for the

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The play area that is active (not the loaded scene's name). Named apart from the engine's

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>
 /// A row of "Profiles": one profile sheet. The keyed fields keep their localisation keys and resolve

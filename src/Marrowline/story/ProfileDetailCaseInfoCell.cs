@@ -1,6 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>One case-information row of the profile sheet: a title and its text, stacked by their height.</summary>
 public class ProfileDetailCaseInfoCell : vkVerticalAlignItem

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Questions": a question picture layout.</summary>
 public class QuestionData : QNEntity

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Questions" table: every question row in file order.</summary>
 public class QuestionTable : Quorlan.DataTable

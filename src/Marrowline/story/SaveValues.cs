@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>Readers of the values the JSON reader gives back from the chapter save.</summary>
 internal static class SaveValues

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Stages": one crime-scene episode with its picture, dialog and five evidence spots.</summary>
 public class StageData : QNEntity

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The stage pictures "MW/Stage/{layout}", one per stage of content/story/stage_spots.json: two halves

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The stage screen's evidence bar, place banner and miss-mark layer, and the miss mark they pool.

@@ -1,6 +1,6 @@
-using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>What the stage's popups share: the way back to the lobby.</summary>
 public static class StagePopupFlow

@@ -1,9 +1,11 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LayoutText;
+using static Marrowline.UI.LayoutText;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The layouts of the stage's popups: pause, time-up, stage complete and evidence detail.</summary>
 public static class StagePopupLayouts
@@ -97,7 +99,7 @@ public static class StagePopupLayouts
     {
         const float width = 540;
         var popup = new CompletePopup();
-        var f = PopupFrame.Build(PopupType.CompletePopup, popup, width, Marrowline.CompletePopup.AlertHeight, okText: null, title: LangPack.Get(CompleteTitleKey));
+        var f = PopupFrame.Build(PopupType.CompletePopup, popup, width, Story.CompletePopup.AlertHeight, okText: null, title: LangPack.Get(CompleteTitleKey));
         Localised(f.Title.SceneObject, CompleteTitleKey);
         popup.m_titleObject = f.Title.SceneObject;
         popup.m_bgSprite = f.Box.Find("Window").GetComponent<Sprite>();
@@ -158,7 +160,7 @@ public static class StagePopupLayouts
     {
         const float width = 520;
         var popup = new EvidenceDetailPopup();
-        var f = PopupFrame.Build(PopupType.EvidenceDetailPopup, popup, width, Marrowline.EvidenceDetailPopup.MIN_HEIGHT, okText: LangPack.Get("Common_OK"));
+        var f = PopupFrame.Build(PopupType.EvidenceDetailPopup, popup, width, Story.EvidenceDetailPopup.MIN_HEIGHT, okText: LangPack.Get("Common_OK"));
         LocalisedCaption(f.OK, "Common_OK");
         popup.m_okObject = f.OK;
         popup.m_bgSprite = f.Box.Find("Window").GetComponent<Sprite>();
@@ -179,10 +181,10 @@ public static class StagePopupLayouts
         popup.m_opinionLabel = opinionLabel;
         var opinion = Node("Opinion").At(0, -340).Add(
             Widget("OpinionBg", opinionBg),
-            Widget("OpinionText", opinionLabel).At(0, -Marrowline.EvidenceDetailPopup.OpinionPadding));
+            Widget("OpinionText", opinionLabel).At(0, -Story.EvidenceDetailPopup.OpinionPadding));
         popup.m_opinionObject = opinion;
 
-        var top = Node("Top").At(0, Marrowline.EvidenceDetailPopup.MIN_HEIGHT / 2).Add(
+        var top = Node("Top").At(0, Story.EvidenceDetailPopup.MIN_HEIGHT / 2).Add(
             Widget("Icon", icon).At(0, -100),
             Widget("Name", name).At(0, -200),
             Widget("Desc", desc).At(0, -275),

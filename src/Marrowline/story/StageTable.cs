@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Stages" table: every stage row in file order.</summary>
 public class StageTable : Quorlan.DataTable

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// Where the story's pictures live: the two sprite atlases the tables' icon cells name, and the texture

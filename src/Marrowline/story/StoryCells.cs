@@ -1,6 +1,7 @@
 using System.Globalization;
+using Marrowline.Core;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>Cell readers of the story tables that the shared table helpers do not cover.</summary>
 internal static class StoryCells

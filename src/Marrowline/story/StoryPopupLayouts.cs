@@ -1,10 +1,12 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LayoutText;
+using static Marrowline.UI.LayoutText;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The layouts of the tutorial speech popup and the character detail popup with its profile sheet.</summary>
 public static class StoryPopupLayouts

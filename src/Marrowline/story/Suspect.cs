@@ -1,6 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>A suspect of one chapter and the interrogation answers the player has given.</summary>
 public class Suspect : Nullable

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>
 /// A row of "TimeLines": one entry of a chapter's timeline. Each row of <see cref="Texts"/> is a text

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "TimelineClears": one reveal step over the slots of some timeline entries.</summary>
 public class TimelineClearData : QNEntity, ITimelineClear

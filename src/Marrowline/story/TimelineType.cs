@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>Kind of a timeline entry: Normal entries show a time, Alibi entries form the alibi block.</summary>
 public enum TimelineType

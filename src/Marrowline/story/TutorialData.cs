@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Tutorials": one numbered step; the name columns hold its speech.</summary>
 public class TutorialData : QNEntity

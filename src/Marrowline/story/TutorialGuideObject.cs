@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The marker a tutorial step shows on a screen control; it registers itself while enabled.</summary>
 public class TutorialGuideObject : QNBehaviour

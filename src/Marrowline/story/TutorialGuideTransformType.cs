@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>The screen control a tutorial step points at.</summary>
 public enum TutorialGuideTransformType

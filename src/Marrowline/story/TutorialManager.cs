@@ -1,7 +1,10 @@
 using System.Globalization;
+using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// Runs the numbered tutorial steps and keeps the player's progress: one integer saved under

@@ -1,7 +1,9 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>
 /// The tutorial's speech popup: a speech box with the speaker's icon and, on a compulsory step, a

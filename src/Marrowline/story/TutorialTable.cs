@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>The "Tutorials" table: every row in file order, repeated ids included.</summary>
 public class TutorialTable : Quorlan.DataTable

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.Story;
 
 /// <summary>A row of "Webtoons". Kept for the table's shape; nothing in the game reads its numbers.</summary>
 public class WebtoonData : QNEntity

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.Story;
 
 /// <summary>A spoken-line range of a table cell: two ids, first and last, both included.</summary>
 public static class WordRange

@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>The toast: one short, already localised message at a time, for three seconds, with a sound.</summary>
 public class AlertManager : UI_Singleton<AlertManager>

@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A widget measured by <see cref="AlignTools"/>. Its size comes from the component its

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Lays out a row and/or a column of measured items with a gap between them, at the end of the frame

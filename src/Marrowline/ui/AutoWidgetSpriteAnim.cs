@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A frame animation: switches the sprite on its object through a list of names.</summary>
 public class AutoWidgetSpriteAnim : QNBehaviour

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A popup whose back key runs its own back action instead of closing.</summary>
 public class BackButtonPopupUI : PopupUI

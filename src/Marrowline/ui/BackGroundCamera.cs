@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
-using AssetBundleType = Marrowline.AssetManager.AssetBundleType;
+using AssetBundleType = Marrowline.Core.AssetManager.AssetBundleType;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The camera behind every scene, made once from "UI/BackGroundCamera" and kept for the run. Its black

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Moves its object along a <see cref="BezierRoute"/> at a given progress per second, optionally

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>One cell of a <see cref="CUIListView"/>: the row it shows and its object.</summary>
 public class CListViewItem

@@ -3,7 +3,7 @@ using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Recycling list held by its owning popup: makes only the cells that fit the view plus

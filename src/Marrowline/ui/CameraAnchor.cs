@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Puts its object on a side or corner of a camera's unit view (−1..1) when it starts.</summary>
 public class CameraAnchor : QNBehaviour

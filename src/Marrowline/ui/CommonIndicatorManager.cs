@@ -1,7 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The counted busy indicator: every wait raises the count and lowers it when done; the overlay shows

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>State of pooled cells and marks: Cache while free, Play while shown.</summary>
 public enum CommonStatus

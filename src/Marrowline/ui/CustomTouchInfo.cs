@@ -1,7 +1,8 @@
 using System.Numerics;
 using Marrowline.Engine;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>One tracked finger: where it started, where it is, how it moved and what it picked.</summary>
 public class CustomTouchInfo : Nullable

@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>The child quads a texture-digit label draws its digits with.</summary>
 internal static class DigitQuads

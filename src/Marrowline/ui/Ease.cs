@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Named easing curves over single-precision progress t (0..1), free for any screen to use.</summary>
 public static class Ease

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Marrowline.Core;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Easing curves selected by <see cref="EasingType"/>: progress t (0..1) to eased progress.

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>The curves <see cref="Easing"/> can select.</summary>
 public enum EasingType

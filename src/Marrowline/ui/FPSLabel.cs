@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Shows the frame rate, averaged over <see cref="frequency"/> seconds, on a debug label.</summary>
 public class FPSLabel : QNBehaviour

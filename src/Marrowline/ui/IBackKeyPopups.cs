@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A popup the back key cancels (through its cancel action) instead of just closing it.</summary>
 public interface ICancelOnBackKey

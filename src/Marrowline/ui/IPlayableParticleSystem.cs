@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.UI;
 
 /// <summary>A particle effect that can also be started, for groups that fire several effects at once.</summary>
 public interface IPlayableParticleSystem : IParticleSystem

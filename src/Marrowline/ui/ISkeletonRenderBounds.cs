@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The box a skeletal model's renderer covers, in world units. A skeleton runtime implements it on its

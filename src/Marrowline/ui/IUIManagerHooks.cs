@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// What the UI manager needs from the game's play state and services, which live above the UI

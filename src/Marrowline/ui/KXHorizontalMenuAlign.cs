@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A row of tabs where the selected one is wider; inactive tabs take no room.</summary>
 public class KXHorizontalMenuAlign : Component

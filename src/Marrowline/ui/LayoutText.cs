@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Layout helpers for labels that follow the player's language (they redraw on "OnChangeLang").</summary>
 public static class LayoutText

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Recycling list on the cell container inside a scroll view: a long list of rows is shown through a

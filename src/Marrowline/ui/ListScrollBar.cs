@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A scroll thumb that slides along one axis for a scroll value of 0..1.</summary>
 public class ListScrollBar : Component

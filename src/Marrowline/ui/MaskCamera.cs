@@ -2,7 +2,7 @@ using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The scene cover's brush: after each drawn frame it lays one stamp along its path, so the cover is

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A group of particle effects played together and drawn at one depth.</summary>
 public class ParticleSystems : QNBehaviour

@@ -2,7 +2,7 @@ using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The shared frame of the game's popups: a full-screen blocker so taps never reach the screen behind,

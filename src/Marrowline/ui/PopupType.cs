@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Every popup kind; a kind's name is the name of its layout under "MW/Popup/".</summary>
 public enum PopupType

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Nullable = Marrowline.Core.Nullable;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Base of every popup: opened by kind through <see cref="ShowPopup"/>, placed under the UI camera with

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Wanders between random points of a box (local coordinates) at a constant speed.</summary>
 public class RandomMoveObject : QNBehaviour

@@ -1,4 +1,4 @@
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Which way a vertical stack grows from its first item.</summary>
 public enum SDirection

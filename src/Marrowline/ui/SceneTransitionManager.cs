@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The scene-change cover: locks input, paints the cover over the screen with the brush, lets the

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The simple list of most screens: makes cells from a template inside a grid and lets the grid lay

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Measures a skeletal model (or takes the measure from a circle collider) and keeps a circle collider

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Turns its object steadily (the busy indicator's ring); real time, so it spins while the game is paused.</summary>
 public sealed class Spin : Component

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A number drawn with one sprite per decimal place (index 0 the units); leading zeros are hidden.</summary>
 public class SpriteNumber : QNBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A number drawn with digit sprites, commas and icons laid out right to left (item 0 rightmost),

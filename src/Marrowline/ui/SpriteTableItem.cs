@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>One place of a <see cref="SpriteTable"/>: a digit, a comma or an icon, with its margins.</summary>
 public class SpriteTableItem : QNBehaviour

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Holds two position tweens, one to bring an object in and one to take it out, and plays either from its start.</summary>
 public class StartEndTweenPosition : QNBehaviour

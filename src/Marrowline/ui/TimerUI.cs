@@ -1,8 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A count-down label: counts a plain time down (game or real frame time, or a time function) or

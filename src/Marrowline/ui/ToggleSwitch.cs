@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// An on/off switch with one sprite per state. A click flips the state and tells the owner, who shows

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Shows a pooled tap effect wherever the pointer goes down.</summary>
 public class TouchFeedbackManager : UI_Singleton<TouchFeedbackManager>

@@ -1,9 +1,11 @@
+using Marrowline.Core;
+using Marrowline.Platform;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LayoutText;
+using static Marrowline.UI.LayoutText;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>The layouts of the UI framework's own popups, the busy indicator, the toast and the scene cover.</summary>
 public static class UILayouts
@@ -15,6 +17,10 @@ public static class UILayouts
 
     public static void Register(ResourceLibrary resources)
     {
+        // The UI starts here: network work below the UI shows through its indicator and toasts, and
+        // the stand-in video network plays through its overlay.
+        NetworkFeedback.Current = UIFeedback.Instance;
+        RewardedVideoService.OpenScreen = RewardedVideoOverlay.Open;
         resources.RegisterTemplate("MW/Popup/QuitPopup", QuitPopup);
         resources.RegisterTemplate("MW/Popup/CommonIndicatorPopup", CommonIndicatorPopup);
         resources.RegisterTemplate(SceneTransitionManager.LayoutPath, SceneCover);

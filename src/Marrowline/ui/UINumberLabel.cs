@@ -1,8 +1,9 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using EngineRect = Marrowline.Engine.Rect;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A number drawn as child quads, each showing one cell of a digit texture, with per-digit side

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using EngineRect = Marrowline.Engine.Rect;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A number drawn as child quads from a grid texture holding up to three digit styles, each with an

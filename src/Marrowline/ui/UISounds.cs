@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.UI;
 
 /// <summary>The UI framework's way into the sound manager, for the effects its widgets and popups play.</summary>
 internal static class UISounds

@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>The game's one look: colours, fonts, and the sprites of the common atlas.</summary>
 public static class UITheme

@@ -1,6 +1,6 @@
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Base of the scene-level components reached from anywhere (UI manager, toast, stage screen ...):

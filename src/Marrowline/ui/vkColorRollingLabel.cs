@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A number label that rolls from the shown value to a new one in about 1.33 seconds whatever the

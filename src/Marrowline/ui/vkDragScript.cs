@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Moves its object with the pointer, keeping the grab offset, until the pointer is released.</summary>
 public class vkDragScript : QNBehaviour

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A carrier that follows the finger and, when released, reports the drop targets under it (objects

@@ -1,6 +1,7 @@
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A count-down toward an end moment on the device's clock that drives a bar by the share of its full
@@ -65,7 +66,7 @@ public class vkGaugeTimer : QNBehaviour
 
         if (m_textMesh != null)
         {
-            string text = TimerUI.FormatTime((Marrowline.TextType)(int)m_textType, null, m_time, ceilSeconds: false);
+            string text = TimerUI.FormatTime((Core.TextType)(int)m_textType, null, m_time, ceilSeconds: false);
             if (text != null) m_textMesh.Text = text;
         }
 

@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Pins its object to the left edge, the centre or the right edge of the UI camera's view.</summary>
 public class vkHorizontalAnchor : QNBehaviour

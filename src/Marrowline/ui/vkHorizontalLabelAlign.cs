@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Puts labels side by side by their widget widths, optionally centred on 0.</summary>
 public class vkHorizontalLabelAlign : Component

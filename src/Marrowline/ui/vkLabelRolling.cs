@@ -1,8 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// Several number labels, each rolled from the number it shows to its own target in

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A number label that rolls from a start to a target in 1.33 seconds divided by <see cref="Speed"/>, in a free format.</summary>
 public class vkLabelRollingB : QNBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Moves its object to a local position at a constant speed, then calls back and switches itself off.</summary>
 public class vkMoveScript : QNBehaviour

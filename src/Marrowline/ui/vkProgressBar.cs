@@ -1,7 +1,8 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A world-space bar: a sprite renderer whose drawn length follows a rate of its full length.</summary>
 public class vkProgressBar : QNBehaviour

@@ -1,6 +1,6 @@
-using Marrowline.Engine;
+using Marrowline.Core;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A row of <see cref="vkUIButton"/> tabs of which one is selected: the selected tab shows the normal

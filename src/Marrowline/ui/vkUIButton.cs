@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The game's button: a normal and a locked look (background and icon sprites, label colours, objects

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Forwards the toolkit's press and drag events on its object to <see cref="target"/> as named messages.</summary>
 public class vkUIDrag : Component, IPressHandler, IDragHandler

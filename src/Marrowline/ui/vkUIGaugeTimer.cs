@@ -1,7 +1,8 @@
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A plain count-down on game time shown as a filled bar (a sprite of type Filled).</summary>
 public class vkUIGaugeTimer : QNBehaviour

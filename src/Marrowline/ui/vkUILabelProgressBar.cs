@@ -1,7 +1,8 @@
 using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>A filled bar with a percentage label beside it.</summary>
 public class vkUILabelProgressBar : QNBehaviour

@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.UI;
 
 /// <summary>An item stacked by <see cref="vkVerticalAlignTools"/>; subclasses report their own height.</summary>
 public class vkVerticalAlignItem : QNBehaviour

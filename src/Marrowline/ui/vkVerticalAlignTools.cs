@@ -1,4 +1,6 @@
-namespace Marrowline;
+using Marrowline.Core;
+
+namespace Marrowline.UI;
 
 /// <summary>Stacks items up or down from 0 by their own heights plus a fixed interval.</summary>
 public class vkVerticalAlignTools : QNBehaviour

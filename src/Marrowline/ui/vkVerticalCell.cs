@@ -1,6 +1,7 @@
 using System.Numerics;
+using Marrowline.Core;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Base of chat bubbles and answer choices that their owners stack by height.</summary>
 public class vkVerticalCell : QNBehaviour

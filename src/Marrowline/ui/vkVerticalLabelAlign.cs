@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>Stacks labels downward from 0 by their printed heights.</summary>
 public class vkVerticalLabelAlign : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// A screen-wide drag source: a press anywhere except on a UI widget (layer 5) starts a drag that

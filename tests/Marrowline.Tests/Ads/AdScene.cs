@@ -34,7 +34,7 @@ sealed class AdScene : IDisposable
 
     public RewardedVideoService Video => RewardedVideoService.Instance;
     public AdvertisementManager Ads => AdvertisementManager.Instance;
-    public RewardedVideoOverlay Overlay => Video.Overlay;
+    public RewardedVideoOverlay Overlay => (RewardedVideoOverlay)Video.Overlay;
     public string FailText => LangPack.Get(AdvertisementManager.FailRequestADKey);
 
     /// <summary>Creates the manager and runs its start-up: consent, then the first load.</summary>

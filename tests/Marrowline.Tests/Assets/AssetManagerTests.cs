@@ -2,8 +2,8 @@ using System.Net;
 using System.Text;
 using Marrowline.Engine;
 using Quorlan;
-using static Marrowline.AssetManager;
-using Group = Marrowline.AssetManager.AssetBundleType;
+using static Marrowline.Core.AssetManager;
+using Group = Marrowline.Core.AssetManager.AssetBundleType;
 
 namespace Marrowline.Tests.Assets;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Marrowline.Engine;
-using Group = Marrowline.AssetManager.AssetBundleType;
+using Group = Marrowline.Core.AssetManager.AssetBundleType;
 
 namespace Marrowline.Tests.Assets;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
-using static Marrowline.Util;
+using static Marrowline.Core.Util;
 
 namespace Marrowline.Tests.Assets;
 
@@ -101,9 +101,45 @@ public sealed class UtilTests : IDisposable
     [InlineData("  QUI=  ", true)]
     [InlineData("not base64 at all! abcd", true)] // a search, not a whole-text match
     [InlineData("abc", false)]
+    [InlineData("ab==", true)]
+    [InlineData("abc=", true)]
+    [InlineData("a===", false)]
+    [InlineData("ab=c", false)]
+    [InlineData("=abcd", true)] // only the final group is checked
+    [InlineData("=abc", false)]
+    [InlineData("x ab\n\t", false)]
+    [InlineData("QUJD\r\n", true)]
+    [InlineData("QUJD\u3000", true)] // trimmed as string.Trim trims
+    [InlineData("QUJD\uFEFF", false)]
+    [InlineData("QUJ\u00E9", false)] // letters outside ASCII are not Base64 digits
+    [InlineData("QUJ\uFF21", false)]
+    [InlineData("-_-_", false)]
     public void Base64_check_is_a_search_for_a_trailing_group(string text, bool expected)
     {
         Assert.Equal(expected, IsValidBase64String(text));
+    }
+
+    [Theory]
+    [InlineData("!")]
+    [InlineData("QUJD!")]
+    [InlineData("A=A")]
+    public async Task A_long_reply_that_does_not_end_in_a_group_is_judged_at_once(string tail)
+    {
+        // Almost Base64 all along: the worst case for a search from every position.
+        string reply = new string('A', 1_000_000) + tail;
+        IsValidBase64String(tail);
+        var watch = new System.Diagnostics.Stopwatch();
+        // Run aside, so a slow check fails the test instead of holding the run for hours.
+        var check = Task.Run(() =>
+        {
+            watch.Start();
+            bool valid = IsValidBase64String(reply);
+            watch.Stop();
+            return valid;
+        });
+        Assert.Same(check, await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.False(await check);
+        Assert.True(watch.Elapsed.TotalMilliseconds < 5, $"took {watch.Elapsed.TotalMilliseconds} ms");
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using static Marrowline.LangPack;
+using static Marrowline.Core.LangPack;
 
 namespace Marrowline.Tests.Localisation;
 

@@ -1,7 +1,7 @@
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LangPack;
+using static Marrowline.Core.LangPack;
 
 namespace Marrowline.Tests.Localisation;
 

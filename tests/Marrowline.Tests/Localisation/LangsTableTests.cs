@@ -1,5 +1,5 @@
 using Marrowline.Tests.Window;
-using static Marrowline.LangPack;
+using static Marrowline.Core.LangPack;
 
 namespace Marrowline.Tests.Localisation;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Marrowline.Tests.Window;
-using static Marrowline.SoundManager;
+using static Marrowline.Core.SoundManager;
 
 namespace Marrowline.Tests.Sound;
 

@@ -1,5 +1,5 @@
 using Marrowline.Engine;
-using static Marrowline.SoundManager;
+using static Marrowline.Core.SoundManager;
 
 namespace Marrowline.Tests.Sound;
 

@@ -164,6 +164,7 @@ public sealed class DataTableTests
     [InlineData("/elsewhere", "/xdg", "/home/u", "/elsewhere")]
     public void The_cache_folder_is_the_users_own(string overrideDir, string xdg, string home, string expected)
     {
+        DataFolder.AppName = MarrowlineGame.AppName;
         Assert.Equal(expected, CacheFolder.Resolve(overrideDir, xdg, home));
     }
 

@@ -15,6 +15,8 @@ public sealed class JSONObjectTests
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
+    [InlineData("\uFEFF")]
+    [InlineData("\uFEFF{")]
     [InlineData("{")]
     [InlineData("{\"a\":1")]
     [InlineData("{a:1}")]
@@ -31,6 +33,15 @@ public sealed class JSONObjectTests
         Assert.Null(json.GetString("a"));
         Assert.Equal(7, json.GetInt("a", 7));
         Assert.Null(json.GetJSONList("a"));
+    }
+
+    [Theory]
+    [InlineData("\uFEFF{\"a\":1}")]
+    [InlineData("\uFEFF \r\n{\"a\":1}")]
+    public void A_byte_order_mark_before_the_text_is_skipped(string text)
+    {
+        Assert.Equal(1, new JSONObject(text).GetInt("a"));
+        Assert.Equal(1L, Assert.IsType<Dictionary<string, object>>(JSONObject.Deserialize(text))["a"]);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Marrowline.Engine;
 
-namespace Marrowline;
+namespace Marrowline.Platform;
 
 /// <summary>
 /// An identifier kept in a small file of its own beside the preference store: made once (128 random

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.Platform;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.LayoutText;
+using static Marrowline.UI.LayoutText;
 
-namespace Marrowline;
+namespace Marrowline.UI;
 
 /// <summary>
 /// The stand-in's "video": a dark full-screen panel with a moving title card for the game and a
@@ -15,7 +17,7 @@ namespace Marrowline;
 /// LateUpdate, so listeners hear the reward in the frame after it was earned, as they would from a
 /// network thread.
 /// </summary>
-public sealed class RewardedVideoOverlay : Component
+public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
 {
     public const int VideoLayer = 9;
     public const float CameraDepth = 90;
@@ -37,10 +39,11 @@ public sealed class RewardedVideoOverlay : Component
     ColorRect m_progress;
 
     public bool IsRewarded => m_rewarded;
+    public bool IsClosed => IsDestroyed;
     public string CaptionText => m_caption?.Text;
 
     /// <summary>Builds the overlay for <paramref name="ad"/> in the running scene and starts playing.</summary>
-    internal static RewardedVideoOverlay Open(RewardedAd ad, float playSeconds, double rewardAmount)
+    public static RewardedVideoOverlay Open(RewardedAd ad, float playSeconds, double rewardAmount)
     {
         var overlay = new RewardedVideoOverlay { m_ad = ad, m_playSeconds = Math.Max(0, playSeconds), m_rewardAmount = rewardAmount };
         var root = Build(overlay);

@@ -1,9 +1,12 @@
 using System.Globalization;
+using Marrowline.Core;
+using Marrowline.Platform;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
-namespace Marrowline;
+namespace Marrowline.Economy;
 
 /// <summary>
 /// The game service's achievements screen: one row per registered achievement with its progress,
@@ -14,6 +17,7 @@ namespace Marrowline;
 public sealed class PlatformAchievementsScreen : PopupUI
 {
     public const string ObjectName = "PlatformAchievementsScreen";
+    public const string LayoutPath = "MW/Platform/AchievementsScreen";
     public const int ScreenDepth = UILayouts.IndicatorDepth + 100;
     const float RowHeight = 78, BoxWidth = 560, BoxHeight = 920;
 
@@ -34,6 +38,13 @@ public sealed class PlatformAchievementsScreen : PopupUI
     }
 
     /// <summary>Opens the screen under the UI camera; null when there is no UI to show it in.</summary>
+    /// <summary>Registers the layout and makes this the game service's achievements screen.</summary>
+    public static void Register(ResourceLibrary resources)
+    {
+        resources.RegisterTemplate(LayoutPath, Build);
+        PlatformGameService.OpenAchievementsScreen = onClosed => Open(onClosed) != null;
+    }
+
     internal static PlatformAchievementsScreen Open(Action onClosed)
     {
         var parent = UIManager.uiParent;
@@ -43,11 +54,11 @@ public sealed class PlatformAchievementsScreen : PopupUI
             return null;
         }
         var resources = EngineRuntime.Current.Resources;
-        var template = resources.Load<Template>(PlatformGameService.AchievementsScreenPath);
+        var template = resources.Load<Template>(LayoutPath);
         if (template == null)
         {
-            PlatformGameService.RegisterAchievementsLayout(resources);
-            template = resources.Load<Template>(PlatformGameService.AchievementsScreenPath);
+            resources.RegisterTemplate(LayoutPath, Build);
+            template = resources.Load<Template>(LayoutPath);
         }
         var obj = template?.BuildDetached();
         var screen = obj?.GetComponent<PlatformAchievementsScreen>();
