@@ -9,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         DataFolder.AppName = MarrowlineGame.AppName;
+        // The player's build keeps the log quiet from the first line on.
+        EngineLog.Enabled = Config.DEVELOPMENT;
         var options = GameOptions.Parse(args, out string error);
         if (options == null)
         {
