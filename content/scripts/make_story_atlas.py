@@ -6,7 +6,7 @@
     content/ui/portraits.png + portraits.atlas  dialog portraits "cha_{id}_dialog": the profile portrait at 240x336
 
 make_story_art.py runs this after drawing, with the pictures it has just drawn. Run alone, it draws the
-icons again with make_story_art's code and scales the portraits already in content/cha_profile/.
+icons again with the story_art package and scales the portraits already in content/cha_profile/.
 Sprites sit on shelves with their edge pixels repeated into the gap around them, as in the common atlas.
 
     /usr/bin/python3 content/scripts/make_story_atlas.py    (needs PIL: apt-get install python3-pil)
@@ -25,6 +25,9 @@ except ImportError:
 from PIL import Image
 
 from make_ui_atlas import extrude  # the same edge padding as the common atlas
+from story_art.icons import render_face, render_icon
+from story_art.people import character_ids
+from story_art.props import EVIDENCE
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.dirname(HERE)
@@ -98,11 +101,10 @@ def build(icons, portraits):
 
 
 def main():
-    import make_story_art as art
-    icons = {"evidence_%d" % eid: art.render_icon(eid) for eid in sorted(art.EVIDENCE)}
+    icons = {"evidence_%d" % eid: render_icon(eid) for eid in sorted(EVIDENCE)}
     portraits = {}
-    for cid in art.character_ids():
-        icons["cha_%d_icon" % cid] = art.render_face(cid, 96)
+    for cid in character_ids():
+        icons["cha_%d_icon" % cid] = render_face(cid, 96)
         path = os.path.join(PROFILE, "cha_%d_portrait.png" % cid)
         if not os.path.exists(path):
             raise SystemExit("%s is missing: run make_story_art.py" % path)
