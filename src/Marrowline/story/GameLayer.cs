@@ -86,6 +86,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         Wealth.Instance.ChangeHeartTicket += RefreshHintButton;
         m_subscribed = true;
         RefreshHintButton();
+        ShowDigits(PlayTime);
         vkTime.isBackAppGetServerTime = true;
     }
 
@@ -122,7 +123,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         }
         gameStatus = GameStatus.Wait;
         StopClock();
-        ShowDigits(0f);
+        // The full play time shows from the start: the opening dialog and the tutorial talk about it.
+        ShowDigits(PlayTime);
         m_GamePlaceAlertUI?.SetActive(false);
 
         var chapterData = MWUser.EnterChapter?.ChapterData;

@@ -32,6 +32,7 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     int m_shownCount = -1;
     bool m_rewarded;
     bool m_closeRequested;
+    float m_savedTimeScale = 1f;
 
     Label m_caption;
     SceneObject m_card;
@@ -49,6 +50,10 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         var root = Build(overlay);
         EngineRuntime.Current.Scenes.ActiveScene.Add(root);
         root.DontDestroyOnLoad();
+        // A phone suspends the game while an advert plays: game time stands still under the video
+        // (bought seconds and the stage clock must not drain); the video itself runs on unscaled time.
+        overlay.m_savedTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
         overlay.ShowCountdown();
         return overlay;
     }
@@ -129,6 +134,8 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
             ShowCountdown();
         }
     }
+
+    protected override void OnDestroy() => Time.TimeScale = m_savedTimeScale;
 
     void Animate()
     {

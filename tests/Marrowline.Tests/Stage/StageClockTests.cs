@@ -110,6 +110,20 @@ public class StageClockTests
     public void Digits_ShowMinutesAndSecondsOfTheRemainingTime(float t, string shown) =>
         Assert.Equal(shown.Replace(":", "", StringComparison.Ordinal), GameLayer.DigitsText(t));
 
+    // The opening dialog and the tutorial speak of the clock: it shows the whole two minutes before it runs.
+    [Fact]
+    public void Opening_ClockShowsTheFullPlayTimeBeforeItRuns()
+    {
+        using var game = new StageGame();
+        string Shown() => string.Concat(game.Layer.m_timerLabels.Select(l => l.Text));
+
+        Assert.Equal("0200", Shown());
+        Assert.False(game.Layer.IsClockRunning);
+        game.Tap("Dialog/DialogSkip");
+        game.Host.StepTime(0.5f);
+        Assert.Equal("0200", Shown());
+    }
+
     static StageGame TimeUp(MemoryPreferenceStore save = null)
     {
         var game = new StageGame(save);
@@ -147,6 +161,27 @@ public class StageClockTests
         game.Host.Step(3);
         for (int i = 2; i < GameLayer.AnswerTotal; i++) game.FindSpot(i);
         Assert.True(game.Layer.isSuccess);
+    }
+
+    // The game is suspended under an advert, as on a phone: the bought minute starts when the video goes.
+    [Fact]
+    public void TimeUp_VideoLeftOnScreen_TheBoughtMinuteWaitsForItsClose()
+    {
+        using var game = TimeUp();
+        var video = RewardedVideoService.Instance;
+        video.LoadSeconds = 0.1f;
+        video.PlaySeconds = 0.3f;
+
+        game.Tap("GameOverPopup/OK");
+        Assert.True(game.Host.RunUntil(() => game.Shows(RewardedVideoService.OverlayName), 120), "The video never showed.");
+        game.Host.StepTime(10f);
+        Assert.True(game.Shows(RewardedVideoService.OverlayName));
+        game.Tap(RewardedVideoService.CloseButtonName);
+        Assert.True(game.Host.RunUntil(() => !game.Layer.isGameOver, 30), "The continue did not restart the stage.");
+        game.Host.Step(2);
+
+        Assert.InRange(game.Layer.RemainingTime, 59.8f, 60f);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
