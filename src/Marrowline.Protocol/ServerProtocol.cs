@@ -41,3 +41,19 @@ public static class ServerFields
     /// <summary>The value of <see cref="Game"/>.</summary>
     public const string GameName = "marrowline";
 }
+
+/// <summary>Limits the game and the server must agree on.</summary>
+public static class ServerLimits
+{
+    /// <summary>
+    /// The setting both read for the largest request body, in bytes (the same name in the game's
+    /// settings.json and the server's appsettings.json, and so one MARROWLINE_ variable for both).
+    /// </summary>
+    public const string MaxRequestBytesSetting = "MaxRequestBytes";
+
+    /// <summary>The largest request body when the setting is not given: room for a backup image.</summary>
+    public const int DefaultMaxRequestBytes = 4 * 1024 * 1024;
+
+    /// <summary>The smallest value the setting may take; a lower one is a mistake that would refuse ordinary requests.</summary>
+    public const int SmallestMaxRequestBytes = 1024;
+}

@@ -22,6 +22,7 @@ public static class EmbeddedGameServer
                 CipherPassword = settings.CipherPassword,
                 CipherSalt = settings.CipherSalt,
                 StoreKey = settings.StoreKey,
+                MaxRequestBytes = settings.MaxRequestBytes,
             }).GetAwaiter().GetResult();
             settings.UseEmbeddedServer(server.BaseUrl);
             EngineLog.Info($"Game server: embedded at {server.BaseUrl}");

@@ -68,7 +68,7 @@ public static class GameServerHost
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = options.MaxRequestBytes;
+            k.Limits.MaxRequestBodySize = ProtocolPipeline.ReadCeiling(options.MaxRequestBytes);
         });
         builder.WebHost.UseUrls(options.Urls ?? GameServerOptions.DefaultUrl);
         builder.Services.AddRoutingCore();

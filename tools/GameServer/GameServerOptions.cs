@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marrowline.Protocol;
 using Microsoft.Extensions.Configuration;
 
 namespace Marrowline.GameServer;
@@ -46,8 +47,8 @@ public sealed class GameServerOptions
     /// <summary>How many requests the starting fault applies to; 0 means until it is reset.</summary>
     public int FaultCount { get; set; }
 
-    /// <summary>Largest request body accepted, in bytes.</summary>
-    public int MaxRequestBytes { get; set; } = 4 * 1024 * 1024;
+    /// <summary>Largest request body accepted, in bytes; the game refuses to send a larger one by the same setting.</summary>
+    public int MaxRequestBytes { get; set; } = ServerLimits.DefaultMaxRequestBytes;
 
     /// <summary>Lifetime of a mailbox message whose expiry date is missing or already past.</summary>
     public TimeSpan DefaultMessageLifetime { get; set; } = TimeSpan.FromDays(30);
@@ -75,7 +76,7 @@ public sealed class GameServerOptions
         o.TestEndpoints = Flag(config, nameof(TestEndpoints), o.TestEndpoints);
         o.Fault = Text(config, nameof(Fault));
         o.FaultCount = Number(config, nameof(FaultCount), 0, 0, int.MaxValue);
-        o.MaxRequestBytes = Number(config, nameof(MaxRequestBytes), o.MaxRequestBytes, 1024, int.MaxValue);
+        o.MaxRequestBytes = Number(config, ServerLimits.MaxRequestBytesSetting, o.MaxRequestBytes, ServerLimits.SmallestMaxRequestBytes, int.MaxValue);
         int days = Number(config, "DefaultMessageLifetimeDays", (int)o.DefaultMessageLifetime.TotalDays, 1, 3650);
         o.DefaultMessageLifetime = TimeSpan.FromDays(days);
         return o;

@@ -11,6 +11,7 @@ namespace Marrowline.GameServer;
 /// The way every protocol path answers: take the fault turn, read and open the envelope, check
 /// "game" and "uid", run the path, then add "timeStamp" and seal the reply in the same envelope.
 /// <list type="bullet">
+/// <item>A body over <see cref="GameServerOptions.MaxRequestBytes"/>: HTTP 413 with a sealed "too_large" refusal.</item>
 /// <item>A body that does not open (wrong keys, bad digest, not Base64): HTTP 400 with a sealed refusal.</item>
 /// <item>An opened request with a wrong "game" or no "uid": HTTP 200, "success": false.</item>
 /// <item>A failure inside the server: HTTP 500 with a sealed refusal; the exception is logged.</item>
@@ -63,7 +64,19 @@ public sealed class ProtocolPipeline
             return;
         }
 
-        string body = await ReadBodyAsync(ctx);
+        string body;
+        try
+        {
+            body = await ReadBodyAsync(ctx);
+        }
+        catch (BadHttpRequestException ex)
+        {
+            // Kestrel's own refusals (a body past its ceiling, broken chunk framing) are answered sealed too.
+            bool tooLarge = ex.StatusCode == StatusCodes.Status413PayloadTooLarge;
+            _log.LogInformation("{Path}: unreadable body, {Reason}", path, ex.Message);
+            await WriteAsync(ctx, ex.StatusCode, ServerAnswer.Refuse(tooLarge ? ServerErrors.TooLarge : ServerErrors.BadRequest), FaultMode.None);
+            return;
+        }
         if (body == null)
         {
             _log.LogInformation("{Path}: body larger than {Max} bytes", path, _maxRequestBytes);
@@ -177,18 +190,25 @@ public sealed class ProtocolPipeline
         ctx.Abort();
     }
 
-    /// <summary>The body as text, or null when it is larger than allowed.</summary>
+    /// <summary>
+    /// Kestrel's own body limit, above ours: a body somewhat over our limit is still read to its end,
+    /// so the client finishes sending and hears the sealed refusal. A client cut off mid-send sees only
+    /// a broken connection. Past this Kestrel stops reading (<see cref="BadHttpRequestException"/>).
+    /// </summary>
+    public static long ReadCeiling(int maxRequestBytes) => 2L * maxRequestBytes;
+
+    /// <summary>The body as text, or null when it is larger than allowed (read to its end all the same).</summary>
     async Task<string> ReadBodyAsync(HttpContext ctx)
     {
-        if (ctx.Request.ContentLength > _maxRequestBytes) return null;
+        bool tooLarge = ctx.Request.ContentLength > _maxRequestBytes;
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[16 * 1024];
         int read;
         while ((read = await ctx.Request.Body.ReadAsync(chunk, ctx.RequestAborted)) > 0)
         {
-            if (buffer.Length + read > _maxRequestBytes) return null;
-            buffer.Write(chunk, 0, read);
+            tooLarge |= buffer.Length + read > _maxRequestBytes;
+            if (!tooLarge) buffer.Write(chunk, 0, read);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return tooLarge ? null : Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 }

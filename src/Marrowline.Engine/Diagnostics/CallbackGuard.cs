@@ -56,6 +56,10 @@ public static class CallbackGuard
     }
 
     public static void ClearPending() { lock (s_pending) s_pending.Clear(); }
+
+    // Faults reported on purpose must not surface in a later test's frame.
+    [ResetForTests]
+    internal static void ResetForTests() => ClearPending();
 }
 
 public sealed class CallbackException : Exception

@@ -12,6 +12,9 @@ public static class EngineLog
     /// <summary>When false nothing is written; errors are still counted by <see cref="CallbackGuard"/>.</summary>
     public static bool Enabled { get; set; } = true;
 
+    [ResetForTests]
+    internal static void ResetForTests() => Enabled = true;
+
     public static void AddSink(Action<LogLevel, string> sink) { lock (s_lock) s_sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (s_lock) s_sinks.Remove(sink); }
 

@@ -6,6 +6,9 @@ namespace Marrowline.Engine;
 /// Runs the engine with no window: a fixed time step, scripted pointer and keys, deterministic text
 /// measurement and recorded audio. Tests load scenes, step frames, tap widgets by name and read state.
 /// With <c>rethrow</c> set, an exception in any callback fails the step that ran it.
+/// <para>Its frames run far faster than real time, so before each frame it waits, in real time, while
+/// <see cref="EngineRuntime.OutstandingWork"/> is in flight: a network reply is then taken up in the first
+/// frame after it arrived, and a run plays the same on every machine and as in the window.</para>
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -23,12 +26,19 @@ public sealed class HeadlessHost
     public float StepSeconds { get; set; }
     public long Frame => Runtime.Clock.FrameCount;
 
-    /// <summary>Runs <paramref name="frames"/> frames (stops early once the game has quit).</summary>
+    /// <summary>
+    /// Whether <see cref="Step"/> waits for outstanding work before each frame (the default). A test that
+    /// holds a reply back until it has run frames of its own turns this off.
+    /// </summary>
+    public bool WaitsForOutstandingWork { get; set; } = true;
+
+    /// <summary>Runs <paramref name="frames"/> frames, each once no work is in flight (stops early once the game has quit).</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             if (Runtime.IsQuitting) return;
+            if (WaitsForOutstandingWork) Runtime.OutstandingWork.WaitWhileInFlight();
             Runtime.RunFrame(StepSeconds);
             if (Runtime.QuitRequested) Runtime.Quit();
             if (CallbackGuard.RethrowInTests) CallbackGuard.ThrowPending();

@@ -11,6 +11,9 @@ namespace Marrowline.Engine;
 /// <list type="bullet">
 /// <item><c>wait N</c> lets N frames run; <c>wait 1.5s</c> waits that many seconds on the engine clock
 ///   (unscaled time, so a game paused with a time scale of 0 does not stall the script).</item>
+/// <item><c>wait idle</c> lets frames run until <see cref="EngineRuntime.IsBusy"/> is false (no outstanding work,
+///   no busy check of the game holding); it fails when the game is still busy after
+///   <see cref="IdleLimitSeconds"/> seconds on the engine clock.</item>
 /// <item><c>tap NAME</c> presses and releases on the centre of the first active object whose path ends with
 ///   NAME ("OK" or "Popup/OK"); <c>tap NAME?</c> does nothing when there is none. <c>tap X Y</c> taps a
 ///   target pixel (origin top left). A tap takes one frame.</item>
@@ -32,7 +35,10 @@ public sealed class ScriptDriver
     /// <summary>Exit code of a script that could not be read (a malformed line).</summary>
     public const int MalformedExitCode = 2;
 
-    enum Op { WaitFrames, WaitSeconds, TapName, TapPoint, Drag, Key, Shot, Dump, Expect, Absent, Quit }
+    /// <summary>How long, in unscaled seconds on the engine clock, <c>wait idle</c> waits before it fails.</summary>
+    public const double IdleLimitSeconds = 30;
+
+    enum Op { WaitFrames, WaitSeconds, WaitIdle, TapName, TapPoint, Drag, Key, Shot, Dump, Expect, Absent, Quit }
 
     sealed record Command(int Line, string Source, Op Op, string Name = null, bool Optional = false,
         Vector2 A = default, Vector2 B = default, double Amount = 0, Key Key = default);
@@ -44,6 +50,7 @@ public sealed class ScriptDriver
     long m_untilFrame = -1;
     double m_untilTime = -1;
     int m_dragStep;
+    double m_idleLimit;
 
     ScriptDriver(string sourceName, List<Command> commands)
     {
@@ -99,8 +106,9 @@ public sealed class ScriptDriver
         {
             case "wait":
             {
-                if (args.Length != 1) throw Bad("expected 'wait N' (frames) or 'wait Ns' (seconds)");
+                if (args.Length != 1) throw Bad("expected 'wait N' (frames), 'wait Ns' (seconds) or 'wait idle'");
                 var a = args[0];
+                if (string.Equals(a, "idle", StringComparison.OrdinalIgnoreCase)) return new Command(number, line, Op.WaitIdle);
                 if (a.EndsWith('s') || a.EndsWith('S'))
                 {
                     if (!TryNumber(a[..^1], out var seconds) || seconds < 0) throw Bad($"'{a}' is not a number of seconds");
@@ -200,6 +208,9 @@ public sealed class ScriptDriver
             case Op.WaitSeconds:
                 m_untilTime = rt.Clock.UnscaledElapsed + c.Amount;
                 break;
+            case Op.WaitIdle:
+                m_idleLimit = rt.Clock.UnscaledElapsed + IdleLimitSeconds;
+                break;
             case Op.TapName:
             {
                 var o = rt.Scenes.FindActive(c.Name);
@@ -271,6 +282,7 @@ public sealed class ScriptDriver
         if (m_untilFrame >= 0 && clock.FrameCount < m_untilFrame) return false;
         // A little slack so that, say, 90 steps of 1/60 s count as the 1.5 s they are meant to be.
         if (m_untilTime >= 0 && clock.UnscaledElapsed < m_untilTime - 1e-5) return false;
+        if (m_current.Op == Op.WaitIdle) return IdleOrGiveUp(rt);
         if (m_current.Op == Op.Drag)
         {
             int moves = (int)m_current.Amount;
@@ -286,6 +298,16 @@ public sealed class ScriptDriver
             m_untilFrame = clock.FrameCount + 1;
             return false;
         }
+        return true;
+    }
+
+    bool IdleOrGiveUp(EngineRuntime rt)
+    {
+        var busy = rt.DescribeBusy();
+        if (busy.Count == 0) return true;
+        if (rt.Clock.UnscaledElapsed < m_idleLimit) return false;
+        Fail(rt, m_current, string.Format(CultureInfo.InvariantCulture,
+            "the game was still busy after {0} s: {1}", IdleLimitSeconds, string.Join(", ", busy)));
         return true;
     }
 

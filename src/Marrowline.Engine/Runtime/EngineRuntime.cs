@@ -10,6 +10,7 @@ public sealed class EngineRuntime
     static EngineRuntime s_current;
     readonly DisplayListBuilder m_displayBuilder = new();
     readonly List<IInputDispatcher> m_dispatchers = new();
+    readonly List<(string Name, Func<bool> IsBusy)> m_busyChecks = new();
     IInputDispatcher[] m_dispatchScratch = new IInputDispatcher[4];
     long m_drawOrder;
 
@@ -68,6 +69,37 @@ public sealed class EngineRuntime
     internal List<(IDrawSource, long)> DrawSources { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public UI.UIState UI { get; } = new();
+
+    /// <summary>Work running outside the frame loop; a headless host waits for it before each frame.</summary>
+    public OutstandingWork OutstandingWork { get; } = new();
+
+    /// <summary>
+    /// Registers a named check of something that keeps the game busy (a busy indicator, a scene cover), as
+    /// the engine cannot know it; a check of the same name is replaced. <see cref="IsBusy"/> asks every check.
+    /// </summary>
+    public void SetBusyCheck(string name, Func<bool> isBusy)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(isBusy);
+        int i = m_busyChecks.FindIndex(c => string.Equals(c.Name, name, StringComparison.Ordinal));
+        if (i >= 0) m_busyChecks[i] = (name, isBusy);
+        else m_busyChecks.Add((name, isBusy));
+    }
+
+    /// <summary>True while <see cref="OutstandingWork"/> has tickets or a busy check holds (scripts' <c>wait idle</c>).</summary>
+    public bool IsBusy => DescribeBusy().Count > 0;
+
+    /// <summary>
+    /// What keeps the game busy now: the descriptions of the outstanding work, then the names of the busy
+    /// checks that hold. A check that throws is logged by <see cref="CallbackGuard"/> and counts as not busy.
+    /// </summary>
+    public IReadOnlyList<string> DescribeBusy()
+    {
+        var reasons = new List<string>(OutstandingWork.Describe());
+        foreach (var (name, isBusy) in m_busyChecks.ToArray())
+            if (CallbackGuard.Run(isBusy, name, "busy check", out bool busy) && busy) reasons.Add(name);
+        return reasons;
+    }
 
     /// <summary>Components with per-frame hooks currently registered.</summary>
     public int TickingCount => Lifecycle.TickingCount;

@@ -74,4 +74,16 @@ public static class SceneObjectBuilder
         keep = o;
         return o;
     }
+
+    /// <summary>
+    /// Hands the object's <typeparamref name="T"/> (a component, or its <see cref="Transform"/>) to
+    /// <paramref name="keep"/>, so a controller's reference is taken where its node is built.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object has no <typeparamref name="T"/>.</exception>
+    public static SceneObject Keep<T>(this SceneObject o, out T keep) where T : class
+    {
+        keep = o.Transform as T ?? o.GetComponent<T>()
+            ?? throw new InvalidOperationException($"'{o.Name}' has no {typeof(T).Name} to keep.");
+        return o;
+    }
 }

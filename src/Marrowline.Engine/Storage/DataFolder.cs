@@ -12,6 +12,9 @@ public static class DataFolder
     /// <summary>A folder to use instead of the user's data folder; null or empty for the default.</summary>
     public static string Override { get; set; }
 
+    [ResetForTests]
+    internal static void ResetForTests() => Override = null;
+
     /// <summary>The data folder, created when missing.</summary>
     public static string Path
     {

@@ -26,4 +26,7 @@ public static class PlayerPrefs
 
     /// <summary>Does nothing: every write is already committed. Kept so callers can mark a save point.</summary>
     public static void Save() { }
+
+    [ResetForTests]
+    internal static void ResetForTests() => s_store = new MemoryPreferenceStore();
 }

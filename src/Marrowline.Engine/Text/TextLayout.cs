@@ -9,11 +9,14 @@ public readonly record struct TextRun(string Text, int Line, float X, float Widt
 /// <summary>
 /// Breaks text into lines for widgets. <see cref="SetText"/> reads the characters (and, when asked,
 /// the colour markup <c>[rrggbb]</c> … <c>[-]</c>, nested as a stack); <see cref="Arrange"/> measures
-/// them at one size and wraps them to a width. Latin text breaks at spaces; Han, Hangul and kana may
-/// break between any two characters (not before closing or after opening punctuation); Thai may break
-/// between characters, though a space is preferred. A word longer than the line is cut where it must be.
+/// them at one size and wraps them to a width. Lines break by the Unicode line-breaking rules (ICU) with
+/// the conventions of <see cref="Language"/>: Thai between dictionary words, Japanese and Chinese between
+/// characters but not before closing punctuation or small kana nor after opening punctuation, Korean and
+/// Latin text at spaces. A word longer than the line is cut where it must be, leaving no lone letter when
+/// it can. Without libicu the built-in rules apply (Thai then breaks between any characters).
 /// Sizes are in the measurer's units at the given font size (virtual units for widgets).
-/// One instance keeps its buffers, so re-arranging the same text allocates nothing but the run strings.
+/// One instance keeps its buffers, and finds the break opportunities once per text and language, so
+/// re-arranging the same text allocates nothing but the run strings.
 /// </summary>
 public sealed class TextLayout
 {
@@ -32,6 +35,15 @@ public sealed class TextLayout
     readonly List<LineSpan> m_lines = new();
     readonly StringBuilder m_builder = new();
     float[] m_advances = Array.Empty<float>();
+    sbyte[] m_levels = Array.Empty<sbyte>(); // LineBreaker levels, per character
+    bool m_breaksFound;
+    string m_breaksLanguage;
+
+    /// <summary>BCP 47 tag of the text's language ("th", "ja"); null follows <see cref="TextLanguage.Current"/>.</summary>
+    public string Language { get; set; }
+
+    /// <summary>Whether the last arrangement had to cut a word that was wider than its line.</summary>
+    public bool CutWord { get; private set; }
 
     public int FontSize { get; private set; }
     public float LineHeight { get; private set; }
@@ -67,6 +79,7 @@ public sealed class TextLayout
         m_palette.Clear();
         m_colorStack.Clear();
         m_lines.Clear();
+        m_breaksFound = false;
         text ??= "";
         for (int i = 0; i < text.Length;)
         {
@@ -120,6 +133,7 @@ public sealed class TextLayout
         SpacingY = spacingY;
         LineHeight = measurer.LineHeight(font, size);
         m_lines.Clear();
+        CutWord = false;
         int n = m_codepoints.Count;
         if (n == 0) return;
         if (m_advances.Length < n) m_advances = new float[Math.Max(n, m_advances.Length * 2)];
@@ -137,7 +151,7 @@ public sealed class TextLayout
                 if (cp == '\n') break;
                 float adv = m_advances[i];
                 // Spaces may hang past the edge; they are trimmed from the line's end.
-                if (wrap && i > start && !IsSpace(cp) && width + adv > wrapWidth + Epsilon)
+                if (wrap && i > start && !LineBreaker.IsSpace(cp) && width + adv > wrapWidth + Epsilon)
                 {
                     cut = FindBreak(start, i);
                     break;
@@ -150,9 +164,20 @@ public sealed class TextLayout
         }
     }
 
+    void EnsureBreaks()
+    {
+        string language = Language ?? TextLanguage.Current;
+        if (m_breaksFound && string.Equals(language, m_breaksLanguage, StringComparison.Ordinal)) return;
+        int n = m_codepoints.Count;
+        if (m_levels.Length < n) m_levels = new sbyte[Math.Max(n, m_levels.Length * 2)];
+        LineBreaker.FindBreaks(m_codepoints, language, m_levels);
+        m_breaksFound = true;
+        m_breaksLanguage = language;
+    }
+
     void AddLine(int start, int end)
     {
-        while (end > start && IsSpace(m_codepoints[end - 1])) end--;
+        while (end > start && LineBreaker.IsSpace(m_codepoints[end - 1])) end--;
         float w = 0;
         for (int i = start; i < end; i++) w += m_advances[i];
         m_lines.Add(new LineSpan { Start = start, End = end, Width = w });
@@ -161,31 +186,42 @@ public sealed class TextLayout
     /// <summary>The best place to end the line that <paramref name="overflow"/> no longer fits on: the last of the strongest kind.</summary>
     int FindBreak(int start, int overflow)
     {
-        int best = overflow, bestLevel = -1;
+        // Found on the first overflow only: text that fits on its lines never asks for them.
+        EnsureBreaks();
+        int best = overflow, bestLevel = LineBreaker.Never;
         for (int j = overflow; j > start; j--)
         {
-            int level = BreakLevel(m_codepoints[j - 1], m_codepoints[j]);
+            int level = m_levels[j];
             if (level <= bestLevel) continue;
             best = j;
             bestLevel = level;
-            if (level == 2) break;
+            if (level == LineBreaker.Break) break;
         }
-        return best;
+        if (bestLevel > LineBreaker.Cut) return best;
+        CutWord = true;
+        return KeepLettersTogether(start, best);
     }
 
-    /// <summary>
-    /// How good a break between two characters is: 2 after a space or beside a wide character, 1 inside
-    /// Thai, 0 only when a word has to be cut, -1 never (before a space or a combining mark).
-    /// </summary>
-    static int BreakLevel(int prev, int cur)
+    /// <summary>Moves a cut in a word back so that the next line gets at least two of its letters, not "g." alone.</summary>
+    int KeepLettersTogether(int start, int cut)
     {
-        if (IsSpace(cur) || IsCombining(cur)) return -1;
-        if (IsSpace(prev)) return 2;
-        bool forbidden = NoBreakBefore(cur) || NoBreakAfter(prev);
-        if (IsWide(prev) || IsWide(cur)) return forbidden ? 0 : 2;
-        if (IsThai(prev) || IsThai(cur)) return forbidden || IsThaiLeadingVowel(prev) ? 0 : 1;
-        return 0;
+        int n = m_codepoints.Count, after = 0;
+        for (int j = cut; j < n && after < 2; j++)
+        {
+            int cp = m_codepoints[j];
+            if (cp == '\n' || LineBreaker.IsSpace(cp) || (j > cut && m_levels[j] >= LineBreaker.Weak)) break;
+            if (IsLetterOrDigit(cp)) after++;
+        }
+        // The line keeps at least two characters.
+        for (int j = cut - 1; after < 2 && j > start + 1; j--)
+        {
+            if (IsLetterOrDigit(m_codepoints[j])) after++;
+            if (m_levels[j] >= LineBreaker.Cut) cut = j;
+        }
+        return cut;
     }
+
+    static bool IsLetterOrDigit(int cp) => CharUnicodeInfo.GetUnicodeCategory(cp) is <= UnicodeCategory.OtherLetter or UnicodeCategory.DecimalDigitNumber;
 
     /// <summary>Whether the kept lines fit the box and the line limit (0: none).</summary>
     public bool Fits(float width, float height, int maxLines)
@@ -207,26 +243,44 @@ public sealed class TextLayout
 
     /// <summary>
     /// Arranges at the largest size from <paramref name="size"/> down to 1 at which the text fits the box;
-    /// when not even size 1 fits, what does not fit is cut. Returns the size used.
+    /// when not even size 1 fits, what does not fit is cut. Returns the size used. With
+    /// <paramref name="wholeWordsDownTo"/> above 0, sizes from <paramref name="size"/> down to it fit only
+    /// when no word had to be cut: a word wider than the line first shrinks the text, down to that floor,
+    /// and is cut only below it.
     /// </summary>
-    public int ShrinkToFit(ITextMeasurer measurer, string font, int size, float width, float height, float spacingY, int maxLines)
+    public int ShrinkToFit(ITextMeasurer measurer, string font, int size, float width, float height, float spacingY, int maxLines, int wholeWordsDownTo = 0)
     {
         size = Math.Max(1, size);
-        Arrange(measurer, font, size, width, spacingY);
-        if (Fits(width, height, maxLines)) return size;
-        // A smaller size never needs more lines, so the largest fitting size can be searched for.
-        int lo = 1, hi = size - 1, found = 0;
+        int floor = wholeWordsDownTo > 0 ? Math.Min(wholeWordsDownTo, size) : size + 1;
+        int found = LargestFitting(measurer, font, floor, size, width, height, spacingY, maxLines, wholeWords: true);
+        if (found == 0) found = LargestFitting(measurer, font, 1, Math.Min(floor, size), width, height, spacingY, maxLines, wholeWords: false);
+        int used = Math.Max(1, found);
+        if (FontSize != used) Arrange(measurer, font, used, width, spacingY);
+        if (found == 0) Truncate(height, maxLines);
+        return used;
+    }
+
+    /// <summary>The largest size in [<paramref name="lo"/>, <paramref name="hi"/>] at which the text fits, or 0; tries <paramref name="hi"/> first.</summary>
+    int LargestFitting(ITextMeasurer measurer, string font, int lo, int hi, float width, float height, float spacingY, int maxLines, bool wholeWords)
+    {
+        if (lo > hi) return 0;
+        if (FitsAt(hi)) return hi;
+        // A smaller size never needs more lines nor cuts more words, so the largest fitting size can be searched for.
+        int found = 0;
+        hi--;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            Arrange(measurer, font, mid, width, spacingY);
-            if (Fits(width, height, maxLines)) { found = mid; lo = mid + 1; }
+            if (FitsAt(mid)) { found = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
-        int used = Math.Max(1, found);
-        Arrange(measurer, font, used, width, spacingY);
-        if (found == 0) Truncate(height, maxLines);
-        return used;
+        return found;
+
+        bool FitsAt(int s)
+        {
+            Arrange(measurer, font, s, width, spacingY);
+            return Fits(width, height, maxLines) && !(wholeWords && CutWord);
+        }
     }
 
     /// <summary>The printed characters without markup, a '\n' between lines.</summary>
@@ -258,7 +312,7 @@ public sealed class TextLayout
                 while (j < line.End && m_colorIndex[j] == color)
                 {
                     w += m_advances[j];
-                    blank &= IsSpace(m_codepoints[j]);
+                    blank &= LineBreaker.IsSpace(m_codepoints[j]);
                     j++;
                 }
                 if (!blank)
@@ -282,46 +336,4 @@ public sealed class TextLayout
             else m_builder.Append(char.ConvertFromUtf32(cp));
         }
     }
-
-    // ---- character classes ----
-
-    static bool IsSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000 || cp == 0x200B;
-
-    static bool IsCombining(int cp)
-    {
-        if (cp < 0x300) return false;
-        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
-        return cat == UnicodeCategory.NonSpacingMark || cat == UnicodeCategory.SpacingCombiningMark || cat == UnicodeCategory.EnclosingMark;
-    }
-
-    /// <summary>Scripts written without spaces between words, one character a syllable or word.</summary>
-    static bool IsWide(int cp) =>
-        (cp >= 0x1100 && cp <= 0x11FF) || (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xA960 && cp <= 0xA97F) ||
-        (cp >= 0xAC00 && cp <= 0xD7FF) || (cp >= 0xF900 && cp <= 0xFAFF) || (cp >= 0xFE30 && cp <= 0xFE4F) ||
-        (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x3FFFF);
-
-    static bool IsThai(int cp) => cp >= 0x0E00 && cp <= 0x0E7F;
-
-    /// <summary>Thai vowels written before their consonant; a line never ends on one.</summary>
-    static bool IsThaiLeadingVowel(int cp) => cp >= 0x0E40 && cp <= 0x0E44;
-
-    /// <summary>Closing punctuation and small kana, which must not start a line.</summary>
-    static bool NoBreakBefore(int cp) => cp switch
-    {
-        ')' or ']' or '}' or ',' or '.' or '!' or '?' or ':' or ';' or '%' or '\u2019' or '\u201D' or '\u2026' => true,
-        '\u3001' or '\u3002' or '\uFF0C' or '\uFF0E' or '\u30FB' or '\uFF1A' or '\uFF1B' or '\uFF1F' or '\uFF01' or '\u30FC' => true,
-        '\uFF09' or '\u300D' or '\u300F' or '\u3011' or '\u3009' or '\u300B' or '\u3015' or '\uFF5D' or '\uFF3D' => true,
-        '\u309D' or '\u309E' or '\u3005' or '\u30FD' or '\u30FE' => true,
-        '\u3041' or '\u3043' or '\u3045' or '\u3047' or '\u3049' or '\u3063' or '\u3083' or '\u3085' or '\u3087' or '\u308E' => true,
-        '\u30A1' or '\u30A3' or '\u30A5' or '\u30A7' or '\u30A9' or '\u30C3' or '\u30E3' or '\u30E5' or '\u30E7' or '\u30EE' or '\u30F5' or '\u30F6' => true,
-        _ => false,
-    };
-
-    /// <summary>Opening punctuation, which must not end a line.</summary>
-    static bool NoBreakAfter(int cp) => cp switch
-    {
-        '(' or '[' or '{' or '\u2018' or '\u201C' => true,
-        '\uFF08' or '\u300C' or '\u300E' or '\u3010' or '\u3008' or '\u300A' or '\u3014' or '\uFF5B' or '\uFF3B' => true,
-        _ => false,
-    };
 }

@@ -7,7 +7,10 @@ public enum TextAlignment { Left, Center, Right }
 /// <summary>What a label does with text that does not fit its box.</summary>
 public enum LabelOverflow
 {
-    /// <summary>Wraps to the width and lowers the font size until the text fits the box.</summary>
+    /// <summary>
+    /// Wraps to the width and lowers the font size until the text fits the box. A word wider than the
+    /// box lowers it only down to <see cref="Label.ShrinkFloor"/>; below that the word is cut instead.
+    /// </summary>
     ShrinkContent,
     /// <summary>Wraps to the width and drops the lines that do not fit.</summary>
     ClampContent,
@@ -40,6 +43,8 @@ public class Label : Widget, ITextWidget
     bool m_encoding = true;
     float m_spacingY;
     int m_maxLines;
+    string m_language;
+    float m_shrinkFloor = 0.85f;
 
     readonly TextLayout m_layout = new();
     readonly List<TextRun> m_scratch = new();
@@ -48,6 +53,7 @@ public class Label : Widget, ITextWidget
     bool m_laying;
     int m_layoutVersion = -1;
     ITextMeasurer m_layoutMeasurer;
+    string m_layoutLanguage;
     int m_printedFontSize;
     Vector2 m_printedSize;
     string m_processed = "";
@@ -73,6 +79,19 @@ public class Label : Widget, ITextWidget
 
     /// <summary>Most lines shown; 0 for no limit.</summary>
     public int MaxLineCount { get => m_maxLines; set => SetLayoutField(ref m_maxLines, Math.Max(0, value), reparse: false); }
+
+    /// <summary>
+    /// BCP 47 tag of the text's language, for its line-breaking conventions (Thai dictionary words,
+    /// Japanese punctuation rules); null follows <see cref="TextLanguage.Current"/>.
+    /// </summary>
+    public string Language { get => m_language; set => SetLayoutField(ref m_language, string.IsNullOrWhiteSpace(value) ? null : value.Trim(), reparse: false); }
+
+    /// <summary>
+    /// With <see cref="LabelOverflow.ShrinkContent"/>, the smallest share of <see cref="FontSize"/> (0 to 1)
+    /// the label shrinks to so that a word wider than the box stays whole; below it the word is cut.
+    /// Text that is too long for the box shrinks further, as far as it must.
+    /// </summary>
+    public float ShrinkFloor { get => m_shrinkFloor; set => SetLayoutField(ref m_shrinkFloor, float.IsNaN(value) ? 0.85f : Math.Clamp(value, 0f, 1f), reparse: false); }
 
     public LabelEffect Effect { get; set; }
     public Color EffectColor { get; set; } = Color.Black;
@@ -112,27 +131,33 @@ public class Label : Widget, ITextWidget
     void EnsureLayout()
     {
         var measurer = CurrentMeasurer;
-        if (!m_textDirty && m_layoutVersion == Version && ReferenceEquals(measurer, m_layoutMeasurer)) return;
+        // A label without its own language breaks again when the game's language changes.
+        string language = m_language ?? TextLanguage.Current;
+        if (!m_textDirty && m_layoutVersion == Version && ReferenceEquals(measurer, m_layoutMeasurer)
+            && string.Equals(language, m_layoutLanguage, StringComparison.Ordinal)) return;
         m_laying = true;
-        try { Layout(measurer); }
+        try { Layout(measurer, language); }
         finally { m_laying = false; }
         // Resizing bumped the version; the layout already matches the new box.
         m_layoutVersion = Version;
         m_layoutMeasurer = measurer;
+        m_layoutLanguage = language;
     }
 
-    void Layout(ITextMeasurer measurer)
+    void Layout(ITextMeasurer measurer, string language)
     {
         if (m_textDirty)
         {
             m_layout.SetText(m_text, m_encoding);
             m_textDirty = false;
         }
+        m_layout.Language = language;
         int size = m_fontSize;
         switch (m_overflow)
         {
             case LabelOverflow.ShrinkContent:
-                size = m_layout.ShrinkToFit(measurer, m_font, m_fontSize, Width, Height, m_spacingY, m_maxLines);
+                int floor = Math.Max(1, (int)MathF.Round(m_fontSize * m_shrinkFloor, MidpointRounding.AwayFromZero));
+                size = m_layout.ShrinkToFit(measurer, m_font, m_fontSize, Width, Height, m_spacingY, m_maxLines, floor);
                 break;
             case LabelOverflow.ClampContent:
                 m_layout.Arrange(measurer, m_font, size, Width, m_spacingY);

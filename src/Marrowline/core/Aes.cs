@@ -1,4 +1,5 @@
 using System.Text;
+using Marrowline.Engine;
 using Marrowline.Protocol;
 
 namespace Marrowline.Core;
@@ -107,6 +108,7 @@ public static class Aes
     /// <summary>The table loader's decryption of an encrypted override file (simple type).</summary>
     internal static byte[] DecryptSimple(byte[] cipher) => Decrypt(cipher, Type.Simple, out byte[] plain) ? plain : null;
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         s_keys = null;

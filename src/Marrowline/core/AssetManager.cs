@@ -427,6 +427,7 @@ public class AssetManager : QNBehaviour
     }
 
     /// <summary>Forgets the store and the test client so each test starts from nothing.</summary>
+    [ResetForTests]
     internal static void ResetForTests()
     {
         s_instance = null;

@@ -13,6 +13,9 @@ public static class CacheFolder
     /// <summary>Tests point the folder elsewhere; null or empty for the user's cache folder.</summary>
     internal static string Override { get; set; }
 
+    [Engine.ResetForTests]
+    internal static void ResetForTests() => Override = null;
+
     /// <summary>The cache folder, created when missing. Throws when no home folder is known.</summary>
     public static string Path
     {

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Core;
 
 /// <summary>
@@ -20,6 +22,9 @@ public static class Config
 
     /// <summary>Written once by the splash screen's analytics check (from a worker thread), read by analytics.</summary>
     public static volatile bool IsAnalyticsEnabled;
+
+    [ResetForTests]
+    internal static void ResetForTests() => IsAnalyticsEnabled = false;
 
     public static readonly string CURRENT_BUILD_ID = "build_id";
     public static readonly string CURRENT_GAME_VERSION = "1.21.0";

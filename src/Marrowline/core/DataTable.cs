@@ -24,6 +24,9 @@ public abstract class DataTable
     /// </summary>
     public static Func<byte[], byte[]> SimpleDecrypt { get; set; }
 
+    [ResetForTests]
+    internal static void ResetDecryptForTests() => SimpleDecrypt = null;
+
     public abstract void InsertData(List<JSONObject> datas);
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.Protocol;
 using Microsoft.Extensions.Configuration;
 
 namespace Marrowline.Core;
@@ -45,7 +46,7 @@ public sealed class GameSettings
     static readonly string[] s_keys =
     {
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
-        nameof(RequireSignedReplies), nameof(StoreKey),
+        nameof(RequireSignedReplies), nameof(StoreKey), ServerLimits.MaxRequestBytesSetting,
         nameof(AdAppId), nameof(BannerAdUnitId), nameof(RewardedAdUnitId), nameof(AttributionDevKey), nameof(AttributionAppId),
     };
 
@@ -77,6 +78,12 @@ public sealed class GameSettings
     /// every reply, so anything else is refused; off only for a server that answers in plain JSON.
     /// </summary>
     public bool RequireSignedReplies { get; private set; } = true;
+
+    /// <summary>
+    /// The largest request body the server takes (the server's setting of the same name): a larger
+    /// request, in practice a backup image, is refused before it is sent.
+    /// </summary>
+    public int MaxRequestBytes { get; private set; } = ServerLimits.DefaultMaxRequestBytes;
 
     /// <summary>The message cipher's password (16 ASCII characters, shared with the server).</summary>
     public string CipherPassword { get; private set; } = DefaultCipherPassword;
@@ -132,6 +139,7 @@ public sealed class GameSettings
     }
 
     /// <summary>Back to the built-in defaults.</summary>
+    [ResetForTests]
     internal static void ResetForTests() => s_current = new GameSettings();
 
     /// <summary>The non-secret settings, for the log.</summary>
@@ -204,6 +212,17 @@ public sealed class GameSettings
                 EngineLog.Warning($"Settings: the request time-out '{raw.RequestTimeoutSeconds}' is not a positive number of seconds; using {DefaultRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}.");
         }
 
+        if (!string.IsNullOrWhiteSpace(raw.MaxRequestBytes))
+        {
+            if (int.TryParse(raw.MaxRequestBytes.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int bytes)
+                && bytes >= ServerLimits.SmallestMaxRequestBytes)
+                s.MaxRequestBytes = bytes;
+            else
+                EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
+                    "Settings: {0} '{1}' is not a whole number of at least {2}; using {3}.", ServerLimits.MaxRequestBytesSetting,
+                    raw.MaxRequestBytes, ServerLimits.SmallestMaxRequestBytes, ServerLimits.DefaultMaxRequestBytes));
+        }
+
         if (!string.IsNullOrWhiteSpace(raw.RequireSignedReplies))
         {
             string flag = raw.RequireSignedReplies.Trim();
@@ -262,6 +281,7 @@ public sealed class GameSettings
         public string UserNameKey { get; set; }
         public string RequireSignedReplies { get; set; }
         public string StoreKey { get; set; }
+        public string MaxRequestBytes { get; set; }
         public string AdAppId { get; set; }
         public string BannerAdUnitId { get; set; }
         public string RewardedAdUnitId { get; set; }

@@ -76,6 +76,8 @@ public class HttpManager : QNBehaviour
     Queue<HttpQueue> m_downloadQueue;
     HttpQueue m_currentQueue;
     bool m_isLoading;
+    // The running transfer as outstanding work, until its routine has taken the outcome up.
+    WorkTicket m_transfer;
 
     public static HttpManager Instance
     {
@@ -113,7 +115,14 @@ public class HttpManager : QNBehaviour
 
     protected override void OnDestroy()
     {
+        EndTransfer();
         if (ReferenceEquals(m_instance, this)) m_instance = null;
+    }
+
+    void EndTransfer()
+    {
+        m_transfer?.Dispose();
+        m_transfer = null;
     }
 
     // ---- requests ----
@@ -173,7 +182,10 @@ public class HttpManager : QNBehaviour
 
         var message = BuildMessage(request);
         using var cts = new CancellationTokenSource();
+        // Bounded by the queue's own time-out, which this routine enforces.
+        m_transfer = EngineRuntime.Current.OutstandingWork.Begin("HTTP queue request " + request.m_url, TimeSpan.FromMilliseconds(HttpTimeout));
         Task<Outcome> transfer = SendAsync(message, cts.Token);
+        m_transfer.ResultQueuedWhen(transfer);
 
         bool timedOut = false;
         while (!transfer.IsCompleted)
@@ -186,6 +198,7 @@ public class HttpManager : QNBehaviour
             }
             yield return null;
         }
+        EndTransfer();
 
         byte[] reply = null;
         bool ok = false;
@@ -331,6 +344,7 @@ public class HttpManager : QNBehaviour
         }
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         m_instance = null;

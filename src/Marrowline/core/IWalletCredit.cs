@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Core;
 
 /// <summary>
@@ -14,4 +16,7 @@ public static class WalletCredit
 {
     /// <summary>The wallet; null until the economy has set it up.</summary>
     public static IWalletCredit Wallet { get; set; }
+
+    [ResetForTests]
+    internal static void ResetForTests() => Wallet = null;
 }

@@ -1,6 +1,9 @@
 using System.Collections;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using StbImageSharp;
+using PngWriter = StbImageWriteSharp.ImageWriter;
+using WriterComponents = StbImageWriteSharp.ColorComponents;
 
 namespace Marrowline.Core;
 
@@ -24,9 +27,16 @@ public class ImageLoader : QNBehaviour
     public const string DefaultPhotoPath = "UITexture/photo_default";
 
     const int PrefetchSteps = 5;
+    // The display's slot in m_transfers, after the prefetch steps'.
+    const int DisplaySlot = PrefetchSteps;
 
     /// <summary>Downloads larger than this are dropped.</summary>
     internal const int MaxDownloadBytes = 8 * 1024 * 1024;
+
+    /// <summary>Pictures with more pixels are not decoded: a hostile download must not make us allocate gigabytes.</summary>
+    internal const int MaxPixels = 4096 * 4096;
+
+    static readonly byte[] s_pngSignature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
     const string RoundSuffix = ".round";
 
@@ -73,6 +83,8 @@ public class ImageLoader : QNBehaviour
     readonly bool[] m_cacheThreadFinish = new bool[PrefetchSteps];
     Coroutine m_displayRoutine;
     readonly Coroutine[] m_prefetchRoutines = new Coroutine[PrefetchSteps];
+    // The download of each routine as outstanding work, until the routine takes it up or is stopped.
+    readonly WorkTicket[] m_transfers = new WorkTicket[PrefetchSteps + 1];
 
     public static ImageLoader Instance
     {
@@ -100,6 +112,7 @@ public class ImageLoader : QNBehaviour
 
     protected override void OnDestroy()
     {
+        for (int i = 0; i < m_transfers.Length; i++) EndTransfer(i);
         if (ReferenceEquals(m_instance, this)) m_instance = null;
     }
 
@@ -174,9 +187,8 @@ public class ImageLoader : QNBehaviour
         {
             string path = CacheFilePath(fileName);
             if (!File.Exists(path)) return null;
-            byte[] head = new byte[8];
             using (var fs = File.OpenRead(path))
-                if (fs.Read(head, 0, 8) < 8 || !PngCodec.HasSignature(head)) return null;
+                if (!HasAcceptableHeader(fs)) return null;
             // Reading is use: the clean-up keeps pictures by their last access.
             File.SetLastAccessTimeUtc(path, UtcNow());
             var factory = EngineRuntime.Current.Resources.Textures ?? PngHeaderTextureFactory.Instance;
@@ -195,9 +207,11 @@ public class ImageLoader : QNBehaviour
 
     bool SaveFile(string fileName, byte[] png)
     {
-        if (png == null || !PngCodec.HasSignature(png)) return false;
+        if (png == null) return false;
         try
         {
+            // A picture the cache would not load again is not kept.
+            if (!HasAcceptableHeader(new MemoryStream(png, writable: false))) return false;
             string path = CacheFilePath(fileName);
             if (localFileHashList != null && localFileHashList.Contains(fileName) && File.Exists(path)) return true;
             if (!File.Exists(path))
@@ -269,6 +283,7 @@ public class ImageLoader : QNBehaviour
     {
         m_displayRoutine?.Stop();
         m_displayRoutine = null;
+        EndTransfer(DisplaySlot);
         m_currentQueue = null;
         m_isDisplaying = false;
     }
@@ -297,12 +312,7 @@ public class ImageLoader : QNBehaviour
                     var local = loadLocalFile(q.url);
                     if (local != null) m_cachedTexture[q.url] = local;
                 }
-                if (!IsCached(q.url))
-                {
-                    Task<byte[]> download = Download(q.url);
-                    while (!download.IsCompleted) yield return null;
-                    StoreDownload(q.url, download);
-                }
+                if (!IsCached(q.url)) yield return DownloadAndStore(q.url, DisplaySlot);
             }
 
             if (!m_cachedTexture.TryGetValue(q.url, out Texture cached)) final = q.useDefaultImage ? defaultPhoto : waiting;
@@ -316,6 +326,23 @@ public class ImageLoader : QNBehaviour
         m_currentQueue = null;
         m_isDisplaying = false;
         StartNext();
+    }
+
+    /// <summary>Downloads into the caches, polling once a frame; <paramref name="slot"/> holds the transfer's ticket.</summary>
+    IEnumerator DownloadAndStore(string url, int slot)
+    {
+        var work = m_transfers[slot] = NetworkWork.Begin("picture " + url);
+        Task<byte[]> download = Download(url);
+        work.ResultQueuedWhen(download);
+        while (!download.IsCompleted) yield return null;
+        EndTransfer(slot);
+        StoreDownload(url, download);
+    }
+
+    void EndTransfer(int slot)
+    {
+        m_transfers[slot]?.Dispose();
+        m_transfers[slot] = null;
     }
 
     void StoreDownload(string url, Task<byte[]> download)
@@ -357,6 +384,7 @@ public class ImageLoader : QNBehaviour
         {
             m_prefetchRoutines[i]?.Stop();
             m_prefetchRoutines[i] = null;
+            EndTransfer(i);
             m_cacheThreadFinish[i] = false;
         }
 
@@ -388,9 +416,7 @@ public class ImageLoader : QNBehaviour
                     continue;
                 }
             }
-            Task<byte[]> download = Download(url);
-            while (!download.IsCompleted) yield return null;
-            StoreDownload(url, download);
+            yield return DownloadAndStore(url, step);
         }
         m_cacheThreadFinish[step] = true;
         m_prefetchRoutines[step] = null;
@@ -432,7 +458,7 @@ public class ImageLoader : QNBehaviour
                 buffer.Write(chunk, 0, read);
             }
             byte[] bytes = buffer.ToArray();
-            return PngCodec.HasSignature(bytes) ? bytes : null;
+            return IsPng(bytes) ? bytes : null;
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
         {
@@ -450,14 +476,15 @@ public class ImageLoader : QNBehaviour
         {
             try
             {
-                var image = PngCodec.Decode(File.ReadAllBytes(path));
+                ImageResult image = DecodeRgba(File.ReadAllBytes(path));
                 if (image != null)
                 {
-                    RoundCorners(image.Width, image.Height, image.Rgba, radius);
+                    RoundCorners(image.Width, image.Height, image.Data, radius);
                     string fileName = Path.GetFileName(path) + RoundSuffix;
                     string roundPath = CacheFilePath(fileName);
                     string temp = roundPath + ".tmp";
-                    File.WriteAllBytes(temp, PngCodec.Encode(image.Width, image.Height, image.Rgba));
+                    using (var output = File.Create(temp))
+                        new PngWriter().WritePng(image.Data, image.Width, image.Height, WriterComponents.RedGreenBlueAlpha, output);
                     File.Move(temp, roundPath, overwrite: true);
                     round = LoadFile(fileName) ?? source;
                 }
@@ -469,6 +496,37 @@ public class ImageLoader : QNBehaviour
         }
         m_cachedRoundTexture[source] = round;
         return round;
+    }
+
+    // ---- PNG files ----
+
+    static bool IsPng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(s_pngSignature);
+
+    /// <summary>
+    /// Whether <paramref name="png"/>, read from its start, is a PNG whose header gives a size of at
+    /// most <see cref="MaxPixels"/>. Only the header is read, so a huge picture costs nothing.
+    /// </summary>
+    static bool HasAcceptableHeader(Stream png)
+    {
+        Span<byte> head = stackalloc byte[8];
+        if (png.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !IsPng(head)) return false;
+        png.Position = 0;
+        return ImageInfo.FromStream(png) is { Width: > 0, Height: > 0 } info && (long)info.Width * info.Height <= MaxPixels;
+    }
+
+    /// <summary>The picture as RGBA rows from the top; null when it is no PNG, too large or broken.</summary>
+    static ImageResult DecodeRgba(byte[] png)
+    {
+        try
+        {
+            if (!HasAcceptableHeader(new MemoryStream(png, writable: false))) return null;
+            return ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            // The decoder reports a broken file with an exception; the caller keeps the picture as it is.
+            return null;
+        }
     }
 
     /// <summary>
@@ -521,6 +579,7 @@ public class ImageLoader : QNBehaviour
         }
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         m_instance = null;

@@ -14,7 +14,8 @@ namespace Marrowline.Core;
 /// completion; the client adds "game" and "uid", seals the JSON text of the map in the signed
 /// envelope, posts it, and calls back on the main thread with the decoded reply. The transfer itself
 /// runs on HttpClient off the main thread; its outcome is queued and taken up in <see cref="Update"/>,
-/// so nothing blocks the frame. Every request ends within the time-out of <see cref="GameSettings"/>.
+/// so nothing blocks the frame. Every request ends within the time-out of <see cref="GameSettings"/>, and
+/// is outstanding work of the engine until its outcome is handled (a headless run waits for it).
 /// </summary>
 public class KXWWW : QNBehaviour
 {
@@ -27,6 +28,7 @@ public class KXWWW : QNBehaviour
     const string ToastServerError = "ErrorInternetConnection";
     const string ToastLoginIos = "PlatformLoginErrorIos";
     const string ToastLoginAndroid = "PlatformLoginErrorAndroid";
+    const string ToastBackupTooLarge = "BackupTooLargeDesc";
 
     public bool isInit;
 
@@ -195,6 +197,18 @@ public class KXWWW : QNBehaviour
             return;
         }
 
+        // The server would refuse it unread; only a backup image grows that large.
+        int limit = GameSettings.Current.MaxRequestBytes;
+        if (body.Length > limit)
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Log.e(Log.Category.Http, "web.refused=" + url + " is " + body.Length.ToString(inv) + " bytes, over the server's " + limit.ToString(inv));
+            NetworkFeedback.HideBusy();
+            ShowToast(string.Equals(url, Config.URL_DATA_BACKUP, StringComparison.Ordinal) ? ToastBackupTooLarge : ToastServerError);
+            answer(false, null);
+            return;
+        }
+
         var request = new Request(url, answer);
         m_running.Add(request);
         string address = Config.BASE_URL + url;
@@ -252,6 +266,7 @@ public class KXWWW : QNBehaviour
             error = ex.GetType().Name + ": " + ex.Message;
         }
         m_completed.Enqueue(new Completion(request, reply, error));
+        request.Work.ResultQueued();
     }
 
     static Task<byte[]> ReadCapped(HttpContent content, CancellationToken token) =>
@@ -281,6 +296,7 @@ public class KXWWW : QNBehaviour
         var request = done.Request;
         if (!m_running.Remove(request)) return;
         request.Cts.Dispose();
+        request.Work.Dispose();
         NetworkFeedback.HideBusy();
 
         if (done.Error != null)
@@ -480,7 +496,10 @@ public class KXWWW : QNBehaviour
     IEnumerator GeoIPRoutine(Uri address, Action<bool, string> callback)
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(GameSettings.Current.RequestTimeoutSeconds));
+        // The client lives for the run; should it go mid-look-up, the ticket's deadline ends it.
+        using var work = NetworkWork.Begin("geo-IP look-up");
         Task<string> fetch = FetchText(address, cts.Token);
+        work.ResultQueuedWhen(fetch);
         while (!fetch.IsCompleted) yield return new WaitForSecondsRealtime(0.1f);
         string text = fetch.Status == TaskStatus.RanToCompletion ? fetch.Result ?? "" : "";
         CallbackGuard.Run(() => callback?.Invoke(text.Length > 1, text), this, nameof(GetGeoIP));
@@ -540,9 +559,13 @@ public class KXWWW : QNBehaviour
         {
             Url = url;
             m_answer = answer;
+            Work = NetworkWork.Begin("server request " + url);
         }
 
         public string Url { get; }
+
+        /// <summary>Outstanding from the start until a frame has handled the outcome.</summary>
+        public WorkTicket Work { get; }
         public CancellationTokenSource Cts { get; } = new();
         public bool Abandoned { get; private set; }
 
@@ -551,12 +574,14 @@ public class KXWWW : QNBehaviour
         public void Cancel()
         {
             Abandoned = true;
+            Work.Dispose();
             try { Cts.Cancel(); } catch (ObjectDisposedException) { }
         }
     }
 
     sealed record Completion(Request Request, string Body, string Error);
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         if (s_instance != null)

@@ -112,7 +112,7 @@ public static class LangPack
 
     public static void LoadTable(bool isLocal)
     {
-        mLanguage = langType.ToString();
+        SetLanguage(langType);
         if (isLocal) LoadLocalTable(TABLE_NAME);
         else LoadTable(TABLE_NAME);
     }
@@ -124,7 +124,7 @@ public static class LangPack
         try { LoadLocalData(fileName); }
         finally { EndLoad(); }
 
-        if (PlayerPrefs.HasKey(LocalPrefsManager.LANG_TYPE_KEY)) mLanguage = langType.ToString();
+        if (PlayerPrefs.HasKey(LocalPrefsManager.LANG_TYPE_KEY)) SetLanguage(langType);
         else ChangeLangType(SystemLangType());
     }
 
@@ -270,6 +270,18 @@ public static class LangPack
         _ => LangType.ENG,
     };
 
+    // The engine breaks lines by the language's conventions (Thai words, Japanese punctuation, Korean spaces).
+    static void SetLanguage(LangType lang)
+    {
+        mLanguage = lang.ToString();
+        TextLanguage.Current = lang switch
+        {
+            LangType.KOR => "ko", LangType.ENG => "en", LangType.JPN => "ja", LangType.CHI_S => "zh-Hans",
+            LangType.CHI_T => "zh-Hant", LangType.THA => "th", LangType.ESP => "es", LangType.ITA => "it",
+            LangType.GER => "de", _ => null,
+        };
+    }
+
     static void BeginLoad()
     {
         if (!isLoadTable) LoadFont();
@@ -322,6 +334,7 @@ public static class LangPack
         if (EngineRuntime.HasCurrent) UIRoot.Broadcast(CHANGE_LANG_MESSAGE);
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         mDictionary = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -247,6 +247,7 @@ public static class LocalPrefsManager
     static void WriteShowTime(string key, DateTime time) =>
         PlayerPrefs.SetString(key, time.ToString(SHOW_TIME_FORMAT, CultureInfo.InvariantCulture));
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         langType = musicOn = sfxOn = serverPushOn = 0;

@@ -56,5 +56,6 @@ public static class Log
 
     static string Line(string category, string message) => "[" + category + "] " + message;
 
+    [ResetForTests]
     internal static void ResetForTests() => Enabled = Config.DEVELOPMENT;
 }

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Core;
 
 /// <summary>
@@ -34,6 +36,9 @@ public static class NetworkFeedback
         get => s_current;
         set => s_current = value ?? new Unseen();
     }
+
+    [ResetForTests]
+    internal static void ResetForTests() => s_current = new Unseen();
 
     public static void ShowBusy() => s_current.ShowBusy();
     public static void HideBusy() => s_current.HideBusy();

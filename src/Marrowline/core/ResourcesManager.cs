@@ -122,5 +122,6 @@ public class ResourcesManager
     }
 
     /// <summary>Empties the whole cache so each test starts from nothing.</summary>
+    [ResetForTests]
     internal static void ResetForTests() => m_cachedAsset.Clear();
 }

@@ -339,5 +339,6 @@ public class SoundManager : QNBehaviour
     public void SoundClear() => m_sounds.Clear();
 
     /// <summary>Forgets the instance so each test starts from nothing.</summary>
+    [ResetForTests]
     internal static void ResetForTests() => s_instance = null;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marrowline.Engine;
 
 namespace Marrowline.Core;
 
@@ -55,5 +56,6 @@ public static class SystemLanguage
         return "";
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => Provider = null;
 }

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Core;
 
 /// <summary>
@@ -38,6 +40,7 @@ public static class Timef
         return timestamp >= max ? DateTime.MaxValue : s_epoch.AddSeconds(timestamp);
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         timeSyncPrefix = InitialPrefix;

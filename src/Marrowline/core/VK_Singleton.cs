@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Core;
 
 /// <summary>
@@ -11,5 +13,6 @@ public class VK_Singleton<T> : Nullable where T : VK_Singleton<T>, new()
     public static T Instance => _instance ??= new T();
 
     /// <summary>Forgets the instance so each test starts from nothing.</summary>
+    [ResetForTests]
     internal static void ResetForTests() => _instance = null;
 }

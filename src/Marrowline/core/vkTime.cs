@@ -160,6 +160,7 @@ public static class vkTime
     /// <summary>Going to the background: the server time counts as unknown until the next fetch.</summary>
     public static void OnApplicationPause() => isGetServerTime = false;
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         isBackAppGetServerTime = false;

@@ -1,4 +1,5 @@
 using Marrowline.Core;
+using Marrowline.Engine;
 
 namespace Marrowline.Economy;
 
@@ -35,5 +36,6 @@ public class AchievementPlatformTable : Quorlan.DataTable
         return null;
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => s_datas.Clear();
 }

@@ -24,6 +24,9 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
     /// <summary>Start the consent service with a fixed consent instead of its dialog.</summary>
     public static bool IS_FORCED_SET;
 
+    [ResetForTests]
+    internal static void ResetConsentForTests() => IS_FORCED_SET = false;
+
     /// <summary>The current video; replaced at each load.</summary>
     public RewardedAd rewardedAd;
 

@@ -96,5 +96,6 @@ public class BadgeManager : UI_Singleton<BadgeManager>
         if (obj != null && !obj.IsDestroyed) obj.SetActive(visible);
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => IsNewMessage = null;
 }

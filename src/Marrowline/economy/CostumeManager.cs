@@ -117,6 +117,7 @@ public class CostumeManager : VK_Singleton<CostumeManager>
         SaveDatas();
     }
 
+    [ResetForTests]
     internal static new void ResetForTests()
     {
         VK_Singleton<CostumeManager>.ResetForTests();

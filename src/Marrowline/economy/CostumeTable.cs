@@ -1,4 +1,5 @@
 using Marrowline.Core;
+using Marrowline.Engine;
 
 namespace Marrowline.Economy;
 
@@ -27,5 +28,6 @@ public class CostumeTable : Quorlan.DataTable
         return null;
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => s_datas.Clear();
 }

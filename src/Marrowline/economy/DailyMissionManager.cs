@@ -125,6 +125,7 @@ public class DailyMissionManager : VK_Singleton<DailyMissionManager>
         return DailyMission.Status.Progress;
     }
 
+    [ResetForTests]
     internal static new void ResetForTests()
     {
         VK_Singleton<DailyMissionManager>.ResetForTests();

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Economy;
 
 /// <summary>
@@ -14,5 +16,6 @@ public static class DeviceTime
     /// <summary>The device's local date and time.</summary>
     public static DateTime Now => (Source ?? s_system)();
 
+    [ResetForTests]
     internal static void ResetForTests() => Source = s_system;
 }

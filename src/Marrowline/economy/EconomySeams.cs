@@ -33,6 +33,7 @@ public static class EconomySeams
         CallbackGuard.Run(() => seam(value), nameof(EconomySeams), seamName);
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         ShowShopPopup = null;

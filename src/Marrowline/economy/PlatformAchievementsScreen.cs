@@ -20,6 +20,9 @@ public sealed class PlatformAchievementsScreen : PopupUI
     public const string LayoutPath = "MW/Platform/AchievementsScreen";
     public const int ScreenDepth = UILayouts.IndicatorDepth + 100;
     const float RowHeight = 78, BoxWidth = 560, BoxHeight = 920;
+    /// <summary>The first row's centre below the window's top edge, clear of the title.</summary>
+    const float FirstRowDrop = 130;
+    const float NameX = -70, StateX = 190;
 
     public SceneObject m_list;
     Action m_onClosed;
@@ -30,14 +33,13 @@ public sealed class PlatformAchievementsScreen : PopupUI
     public static SceneObject Build()
     {
         var screen = new PlatformAchievementsScreen();
-        var f = PopupFrame.Build(PopupType.OutOfIndex, screen, BoxWidth, BoxHeight, okText: "OK", title: "Achievements");
+        // The service's own screen: its texts are the service's, not the game's.
+        var f = PopupFrame.Build(PopupType.OutOfIndex, screen, okText: "OK", boxWidth: BoxWidth, boxHeight: BoxHeight, title: "Achievements");
         f.Root.Name = ObjectName;
-        screen.m_list = Node("List").At(0, BoxHeight / 2 - 130);
-        f.Content.Add(screen.m_list);
+        f.Content.Add(Node("List").At(0, BoxHeight / 2 - FirstRowDrop).Keep(out screen.m_list));
         return f.Root;
     }
 
-    /// <summary>Opens the screen under the UI camera; null when there is no UI to show it in.</summary>
     /// <summary>Registers the layout and makes this the game service's achievements screen.</summary>
     public static void Register(ResourceLibrary resources)
     {
@@ -45,6 +47,7 @@ public sealed class PlatformAchievementsScreen : PopupUI
         PlatformGameService.OpenAchievementsScreen = onClosed => Open(onClosed) != null;
     }
 
+    /// <summary>Opens the screen under the UI camera; null when there is no UI to show it in.</summary>
     internal static PlatformAchievementsScreen Open(Action onClosed)
     {
         var parent = UIManager.uiParent;
@@ -88,17 +91,15 @@ public sealed class PlatformAchievementsScreen : PopupUI
         for (int i = 0; i < achievements.Count; i++)
         {
             var entity = achievements[i];
-            var name = UITheme.Label(TitleOf(entity.ID), 26, entity.Unlocked ? UITheme.Amber : UITheme.Cream, 360, RowHeight - 10, 3);
-            name.Alignment = TextAlignment.Left;
-            name.Overflow = LabelOverflow.ShrinkContent;
+            var color = entity.Unlocked ? UITheme.Amber : UITheme.Cream;
             string stateText = entity.Unlocked
                 ? "Unlocked"
                 : string.Format(CultureInfo.InvariantCulture, "{0:0}%", Math.Floor(entity.Percent));
-            var state = UITheme.Label(stateText, 24, entity.Unlocked ? UITheme.Amber : UITheme.Cream, 130, RowHeight - 10, 3);
-            state.Alignment = TextAlignment.Right;
             m_list.Add(Node("Row" + i.ToString(CultureInfo.InvariantCulture)).At(0, -i * RowHeight).Add(
-                Widget("Name", name).At(-70, 0),
-                Widget("State", state).At(190, 0)));
+                Widget("Name", UITheme.Label(size: 26, color: color, width: 360, height: RowHeight - 10, depth: 3,
+                    text: TitleOf(entity.ID), alignment: TextAlignment.Left)).At(NameX, 0).Keep(out Label name),
+                Widget("State", UITheme.Label(size: 24, color: color, width: 130, height: RowHeight - 10, depth: 3,
+                    text: stateText, alignment: TextAlignment.Right)).At(StateX, 0).Keep(out Label state)));
             Rows.Add((name, state));
         }
     }

@@ -131,6 +131,7 @@ public sealed class RewardPoolTable : Quorlan.DataTable
         return (int)v;
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         s_datas.Clear();

@@ -15,18 +15,20 @@ public static class RewardPopupLayout
 
     const float RewardBoxWidth = 560, RewardBoxHeight = 480;
     const float RewardViewWidth = 500, RewardViewHeight = 250;
+    /// <summary>The view sits lower under a title.</summary>
+    const float ViewYWithTitle = 20, ViewYWithoutTitle = 40;
+    /// <summary>The first row's top stays this far below the view's top edge.</summary>
+    const float FirstRowGap = 4;
     const float RewardCellWidth = 120, RewardCellHeight = 150;
+    const float CellIconY = 18, CellValueY = -48;
 
     /// <summary>The reward popup: a row-wrapping grid of reward cells in a clipped scroll view, and an OK button.</summary>
     public static SceneObject RewardPopup()
     {
         var popup = new RewardPopup();
         // The title shows only once the text table has it, so a missing key never reaches the screen.
-        string title = LangPack.ContainsKey(RewardTitleKey) ? LangPack.Get(RewardTitleKey) : null;
         var f = PopupFrame.Build(PopupType.RewardPopup, popup, RewardBoxWidth, RewardBoxHeight,
-            okText: LangPack.Get("Common_OK"), title: title);
-        if (f.Title != null) f.Title.SceneObject.AddComponent(new LangPackUI { key = RewardTitleKey });
-        f.OK.Find("Caption").AddComponent(new LangPackUI { key = "Common_OK" });
+            titleKey: LangPack.ContainsKey(RewardTitleKey) ? RewardTitleKey : null);
 
         var grid = new Grid
         {
@@ -41,34 +43,25 @@ public static class RewardPopupLayout
             Clipping = PanelClipping.Clip,
             BaseClipRegion = new Vector4(0, 0, RewardViewWidth, RewardViewHeight),
         };
-        var view = Node("View").With(viewPanel).With(new ScrollView { Movement = ScrollMovement.Vertical })
-            .At(0, f.Title != null ? 20 : 40)
-            .Add(Node("Grid").With(grid).At(0, RewardViewHeight / 2 - RewardCellHeight / 2 - 4));
+        var scroll = new ScrollView { Movement = ScrollMovement.Vertical };
+        var view = Node("View").With(viewPanel).With(scroll)
+            .At(0, f.Title != null ? ViewYWithTitle : ViewYWithoutTitle)
+            .Add(Node("Grid").With(grid).At(0, RewardViewHeight / 2 - RewardCellHeight / 2 - FirstRowGap))
+            .With(popup.m_gird = new ScrollViewGrid { scrollView = scroll, m_grid = grid, scrollViewItem = new Template(CellPath, RewardCell) });
         f.Content.Add(view);
         // The scroll view's panel keeps its place just above the popup's own panel.
         popup.OriginDepthObjects = new[] { view };
-
-        var svg = new ScrollViewGrid
-        {
-            scrollView = view.GetComponent<ScrollView>(),
-            m_grid = grid,
-            scrollViewItem = new Template(CellPath, RewardCell),
-        };
-        view.AddComponent(svg);
-        popup.m_gird = svg;
         return f.Root;
     }
 
     /// <summary>One reward: a framed icon at its own size and the amount below it.</summary>
     public static SceneObject RewardCell()
     {
-        var icon = UITheme.Sprite("", 72, 72, 3, SpriteType.Simple);
-        var value = UITheme.Label("", 28, UITheme.Amber, RewardCellWidth - 8, 36, 4);
-        value.Overflow = LabelOverflow.ShrinkContent;
-        var cell = new RewardCell { m_iconSprite = icon, m_valueLabel = value };
+        var cell = new RewardCell();
         return Node("RewardCell").With(cell).Add(
-            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, RewardCellWidth, RewardCellHeight, 2)),
-            Widget("Icon", icon).At(0, 18),
-            Widget("Value", value).At(0, -48));
+            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: RewardCellWidth, height: RewardCellHeight, depth: 2)),
+            Widget("Icon", UITheme.Sprite("", width: 72, height: 72, depth: 3, type: SpriteType.Simple)).At(0, CellIconY).Keep(out cell.m_iconSprite),
+            Widget("Value", UITheme.Label(size: 28, color: UITheme.Amber, width: RewardCellWidth - 8, height: 36, depth: 4))
+                .At(0, CellValueY).Keep(out cell.m_valueLabel));
     }
 }

@@ -3,7 +3,6 @@ using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.UI.LayoutText;
 
 namespace Marrowline.Economy;
 
@@ -16,6 +15,9 @@ public static class ShopInduceLayouts
 
     const float BoxWidth = 540, BoxHeight = 400;
     const float MenuButtonWidth = 230, MenuButtonHeight = 84;
+    const float DescY = 70, MenuY = -40;
+    /// <summary>Cancel is a smaller button than the frame's, so it sits a little nearer the bottom edge.</summary>
+    const float CancelWidth = 200, CancelHeight = 72, CancelInset = 58;
 
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(PopupPath, ShopInducePopup);
 
@@ -26,23 +28,17 @@ public static class ShopInduceLayouts
     public static SceneObject ShopInducePopup()
     {
         var popup = new ShopInducePopup();
-        var f = PopupFrame.Build(PopupType.ShopInducePopup, popup, BoxWidth, BoxHeight, okText: null);
-
-        var desc = UITheme.Label("", UITheme.BodySize, UITheme.Cream, BoxWidth - 80, 140, 3);
-        desc.Overflow = LabelOverflow.ShrinkContent;
-        popup.m_descLabel = desc;
-
-        var grid = new Grid { CellWidth = MenuButtonWidth + 20, CellHeight = MenuButtonHeight, Pivot = Pivot.Center };
-        popup.m_menuGrid = grid;
-        var shop = LocalisedCaption(PopupFrame.Button("Shop", LangPack.Get(ShopCaptionKey), popup.onClick, MenuButtonWidth, MenuButtonHeight), ShopCaptionKey);
-        var free = LocalisedCaption(PopupFrame.Button("Free", LangPack.Get(FreeCaptionKey), popup.onClickFree, MenuButtonWidth, MenuButtonHeight), FreeCaptionKey);
-        popup.m_adButtonObject = free;
-        var cancel = LocalisedCaption(PopupFrame.Button("Cancel", LangPack.Get("Common_Cancel"), popup.OnClickCancel, 200, 72), "Common_Cancel");
-
-        f.Content.Add(Widget("Desc", desc).At(0, 70));
+        var f = PopupFrame.Build(PopupType.ShopInducePopup, popup, BoxWidth, BoxHeight, okKey: null);
+        f.Content.Add(Widget("Desc", UITheme.Label(size: UITheme.BodySize, color: UITheme.Cream, width: BoxWidth - 80, height: 140, depth: 3))
+            .At(0, DescY).Keep(out popup.m_descLabel));
         f.Box.Add(
-            Node("Menu").With(grid).At(0, -40).Add(shop, free),
-            cancel.At(0, -BoxHeight / 2 + 58));
+            Node("Menu").With(popup.m_menuGrid = new Grid { CellWidth = MenuButtonWidth + 20, CellHeight = MenuButtonHeight, Pivot = Pivot.Center })
+                .At(0, MenuY).Add(
+                    PopupFrame.Button("Shop", ShopCaptionKey, popup.onClick, width: MenuButtonWidth, height: MenuButtonHeight),
+                    PopupFrame.Button("Free", FreeCaptionKey, popup.onClickFree, width: MenuButtonWidth, height: MenuButtonHeight)
+                        .Keep(out popup.m_adButtonObject)),
+            PopupFrame.Button("Cancel", PopupFrame.CancelKey, popup.OnClickCancel, width: CancelWidth, height: CancelHeight)
+                .At(0, -BoxHeight / 2 + CancelInset));
         return f.Root;
     }
 }

@@ -1,4 +1,5 @@
 using Marrowline.Core;
+using Marrowline.Engine;
 
 namespace Marrowline.Economy;
 
@@ -36,5 +37,6 @@ public class ShopTable : Quorlan.DataTable
         return list;
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => s_datas.Clear();
 }

@@ -351,6 +351,7 @@ public sealed class Wealth : Nullable, IWalletCredit
     }
 
     /// <summary>Forgets the wallet so each test starts from a fresh one.</summary>
+    [ResetForTests]
     internal static void ResetForTests()
     {
         s_instance = null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
@@ -22,82 +23,87 @@ public static class WealthUILayout
     const int NumberSize = 26, SmallSize = 20;
     const float HeartSpacing = 31, FirstHeartX = 78;
 
+    // Left to right: gold's icon, number and plus key, a rule, the same for diamonds, a rule, then the
+    // heart slots, the count above five and the hearts' plus key at the right end.
+    const float GoldIconX = -290, GoldNumberX = -214, GoldPlusX = -138, GoldDiaRuleX = -114;
+    const float DiaIconX = -90, DiaNumberX = -30, DiaPlusX = 26, DiaHeartRuleX = 50;
+    const float HeartExtraX = 240, HeartPlusX = 288;
+    /// <summary>The heart slots sit above the centre line, the refill countdown under the middle slot.</summary>
+    const float HeartRowY = 11, HeartTimerY = -15;
+
     /// <summary>The bar, named "WealthUI", centred on its local origin.</summary>
     public static SceneObject Build()
     {
         var ui = new WealthUI();
-        var root = Node("WealthUI").With(new Panel { Depth = PanelDepth, SortingOrder = PanelDepth }).With(ui);
-        root.Add(
+        return Node("WealthUI").With(new Panel { Depth = PanelDepth, SortingOrder = PanelDepth }).With(ui).Add(
             // The strip swallows taps so they never reach the screen below the bar.
-            Widget("Background", UITheme.Sprite(UITheme.WindowSprite, Width, Height, 0)).With(new HitBox()),
-            Rule(-114), Rule(50));
+            Widget("Background", UITheme.Sprite(UITheme.WindowSprite, width: Width, height: Height, depth: 0)).With(new HitBox()),
+            Rule(GoldDiaRuleX), Rule(DiaHeartRuleX),
 
-        // Gold.
-        ui.m_goldRollingLabel = Number("Gold", 104, out var gold);
-        root.Add(
-            Widget("GoldIcon", UITheme.Sprite("icon_gold", 40, 40, 2, SpriteType.Simple)).At(-290, 0),
-            gold.At(-214, 0),
-            Plus("GoldPlus", ui.onClickGoldPlus).At(-138, 0));
+            Icon("GoldIcon", "icon_gold").At(GoldIconX, 0),
+            Number("Gold", 104, out ui.m_goldRollingLabel).At(GoldNumberX, 0),
+            Plus("GoldPlus", ui.onClickGoldPlus).At(GoldPlusX, 0),
 
-        // Diamonds.
-        ui.m_diaRollingLabel = Number("Dia", 80, out var dia);
-        root.Add(
-            Widget("DiaIcon", UITheme.Sprite("icon_diamond", 40, 40, 2, SpriteType.Simple)).At(-90, 0),
-            dia.At(-30, 0),
-            Plus("DiaPlus", ui.onClickDiaPlus).At(26, 0));
+            Icon("DiaIcon", "icon_diamond").At(DiaIconX, 0),
+            Number("Dia", 80, out ui.m_diaRollingLabel).At(DiaNumberX, 0),
+            Plus("DiaPlus", ui.onClickDiaPlus).At(DiaPlusX, 0),
 
-        // Hearts: the slots, the count above five, and the countdown under the slots.
+            Hearts(ui),
+            HeartExtra(ui).At(HeartExtraX, HeartRowY),
+            HeartTimer(ui).At(FirstHeartX + 2 * HeartSpacing, HeartTimerY),
+            Plus("HeartPlus", ui.onClickHeartPlus).At(HeartPlusX, 0));
+    }
+
+    static SceneObject Icon(string name, string sprite) =>
+        Widget(name, UITheme.Sprite(sprite, width: 40, height: 40, depth: 2, type: SpriteType.Simple));
+
+    static SceneObject Hearts(WealthUI ui)
+    {
         var hearts = Node("Hearts");
         for (int i = 0; i < HeartSlots; i++)
         {
-            var slot = UITheme.Sprite(WealthUI.HeartOffSprite, 30, 30, 2, SpriteType.Simple);
+            var slot = UITheme.Sprite(WealthUI.HeartOffSprite, width: 30, height: 30, depth: 2, type: SpriteType.Simple);
             ui.m_heartSprites.Add(slot);
-            hearts.Add(Widget("Heart" + i, slot).At(FirstHeartX + i * HeartSpacing, 11));
+            hearts.Add(Widget("Heart" + i.ToString(CultureInfo.InvariantCulture), slot).At(FirstHeartX + i * HeartSpacing, HeartRowY));
         }
-
-        var extraLabel = UITheme.Label("", 22, UITheme.Amber, 40, 30, 3);
-        extraLabel.Overflow = LabelOverflow.ShrinkContent;
-        ui.m_heartRollingLabel = new vkColorRollingLabel { m_valueLabel = extraLabel, m_prefixText = "+", m_defaultColor = UITheme.Amber };
-        var extra = Widget("HeartExtra", extraLabel).With(ui.m_heartRollingLabel).At(240, 11);
-        extra.SetActive(false);
-
-        var timerLabel = UITheme.Label("", SmallSize, UITheme.Cream, 96, 24, 3);
-        ui.m_heartTimerUI = new TimerUI { m_timerLabel = timerLabel, m_textType = TextType.MMSS };
-        var timer = Widget("HeartTimer", timerLabel).With(ui.m_heartTimerUI).At(FirstHeartX + 2 * HeartSpacing, -15);
-        timer.SetActive(false);
-
-        root.Add(hearts, extra, timer, Plus("HeartPlus", ui.onClickHeartPlus).At(288, 0));
-        return root;
+        return hearts;
     }
 
-    static SceneObject Rule(float x)
+    /// <summary>"+N" for the hearts above the five slots.</summary>
+    static SceneObject HeartExtra(WealthUI ui)
     {
-        var rule = UITheme.Sprite(UITheme.WhiteSprite, 2, 44, 1, SpriteType.Simple);
-        rule.Color = UITheme.Amber;
-        rule.Alpha = 0.45f;
-        return Widget("Rule", rule).At(x, 0);
+        var label = UITheme.Label(size: 22, color: UITheme.Amber, width: 40, height: 30, depth: 3);
+        return Widget("HeartExtra", label)
+            .With(ui.m_heartRollingLabel = new vkColorRollingLabel { m_valueLabel = label, m_prefixText = "+", m_defaultColor = UITheme.Amber })
+            .Inactive();
     }
 
-    static vkColorRollingLabel Number(string name, float width, out SceneObject labelObject)
+    static SceneObject HeartTimer(WealthUI ui)
     {
-        var label = UITheme.Label("0", NumberSize, UITheme.Cream, width, 34, 3);
-        label.Alignment = TextAlignment.Left;
-        label.Overflow = LabelOverflow.ShrinkContent;
+        var label = UITheme.Label(size: SmallSize, color: UITheme.Cream, width: 96, height: 24, depth: 3);
+        return Widget("HeartTimer", label).With(ui.m_heartTimerUI = new TimerUI { m_timerLabel = label, m_textType = TextType.MMSS }).Inactive();
+    }
+
+    static SceneObject Rule(float x) =>
+        Widget("Rule", UITheme.Tinted(UITheme.Amber, width: 2, height: 44, depth: 1, alpha: 0.45f)).At(x, 0);
+
+    static SceneObject Number(string name, float width, out vkColorRollingLabel rolling)
+    {
+        var label = UITheme.Label(size: NumberSize, color: UITheme.Cream, width: width, height: 34, depth: 3, text: "0", alignment: TextAlignment.Left);
         // A rising number is tinted amber while it rolls.
-        var rolling = new vkColorRollingLabel
+        rolling = new vkColorRollingLabel
         {
             m_valueLabel = label,
             isColorAnimation = true,
             m_defaultColor = UITheme.Cream,
             m_animationColor = UITheme.Amber,
         };
-        labelObject = Widget(name, label).With(rolling);
-        return rolling;
+        return Widget(name, label).With(rolling);
     }
 
     // The key is drawn small; its hit area is a finger's width.
     static SceneObject Plus(string name, Action onClick) =>
-        Widget(name, UITheme.Sprite(PlusSprite, PlusSize, PlusSize, 4, SpriteType.Simple))
+        Widget(name, UITheme.Sprite(PlusSprite, width: PlusSize, height: PlusSize, depth: 4, type: SpriteType.Simple))
             .With(new HitBox { Size = new Vector2(PlusHitSize, PlusHitSize) })
             .With(new PressScale())
             .OnClick(onClick);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
@@ -18,78 +19,45 @@ public static class StartScene
     public const string CaseFileName = "CaseFile";
     static readonly string[] s_languages = { "KOR", "ENG", "JPN", "CHI_S", "CHI_T", "THA", "ESP", "ITA", "GER" };
 
+    const float TextWidth = 600;
+    const float LogoY = 440, TitleY = 320, GreetingY = 262;
+    /// <summary>The nine greetings stand in three rows of three under the greeting in the player's language.</summary>
+    const float GreetingColumnStep = 205, GreetingsTopY = 200, GreetingRowStep = 40;
+    const float CaseTextY = 20, ScoreY = -80, TabsY = -165, TabStep = 195, MusicToggleY = -250;
+    const float StartButtonY = -345, CaseFileButtonY = -445, LanguageHintY = -530;
+    const float MenuButtonWidth = 320, MenuButtonHeight = 90, ToggleWidth = 260, ToggleHeight = 70;
+    const float FolderY = 60, FolderTextY = 40, BackButtonY = -400;
+
     public static void Build(Scene scene)
     {
-        var greetings = LoadGreetings();
-        var root = Screen("StartScreen");
-        root.Add(
-            Widget("Logo", UITheme.Sprite("logo", 150, 150, 2, SpriteType.Simple)).At(0, 440)
+        var controller = new StartScreenController();
+        var root = Screen("StartScreen").Add(
+            Widget("Logo", UITheme.Sprite("logo", width: 150, height: 150, depth: 2, type: SpriteType.Simple)).At(0, LogoY)
                 .With(new TweenScale { To = new(1.06f, 1.06f, 1), Duration = 1.2f, Style = TweenStyle.PingPong }),
-            Text("Title", "Start_Title", 60, UITheme.Amber, 80).At(0, 320),
-            Text("Greeting", "Start_Greeting", 30, UITheme.Cream, 44).At(0, 262));
-
-        for (int i = 0; i < s_languages.Length; i++)
-        {
-            greetings.TryGetValue(s_languages[i], out var text);
-            var label = UITheme.Label(text ?? s_languages[i], 24, UITheme.Cream, 200, 34, 3);
-            label.Alpha = 0.85f;
-            root.Add(Widget("Greeting_" + s_languages[i], label).At(-205 + i % 3 * 205, 200 - i / 3 * 40));
-        }
-
-        var caseText = UITheme.Label("", 24, UITheme.Cream, 560, 110, 3);
-        caseText.Overflow = LabelOverflow.ClampContent;
-        root.Add(Widget("CaseText", caseText).At(0, 20).With(new Typewriter { m_label = caseText }).With(new LocalisedTypewriter { key = "Start_CaseText" }));
-
-        var score = UITheme.Label("", 34, UITheme.Amber, 400, 50, 3);
-        var rolling = new vkColorRollingLabel { m_valueLabel = score, isColorAnimation = true, m_defaultColor = UITheme.Amber, m_animationColor = UITheme.Cream };
-        root.Add(Widget("Score", score).At(0, -80).With(rolling));
-
-        var tabs = new vkToggleButtonsB();
-        var tabRow = Node("Tabs").At(0, -165).With(tabs);
-        string[] tabKeys = { "Start_Tab_Scene", "Start_Tab_Suspects", "Start_Tab_Evidence" };
-        tabs.m_buttons = new vkUIButton[tabKeys.Length];
-        for (int i = 0; i < tabKeys.Length; i++)
-        {
-            var bg = UITheme.Sprite(UITheme.ButtonSprite, 180, 70, 4);
-            var button = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite, Index = i };
-            tabs.m_buttons[i] = button;
-            tabRow.Add(Widget("Tab_" + i, bg).At(-195 + i * 195, 0).With(new HitBox()).With(button)
-                .Add(Text("Caption", tabKeys[i], 26, UITheme.Ink, 50, depth: 5, width: 170)));
-        }
-        root.Add(tabRow);
-
-        var onSprite = UITheme.Sprite(UITheme.ButtonSprite, 260, 70, 4);
-        var offSprite = UITheme.Sprite(UITheme.ButtonPressedSprite, 260, 70, 4);
-        var toggle = new ToggleSwitch { m_onSprite = onSprite, m_offSprite = offSprite };
-        root.Add(Node("MusicToggle").At(0, -250).With(new HitBox { Size = new(260, 70) }).With(toggle).Add(
-            Widget("On", onSprite), Widget("Off", offSprite),
-            Text("Caption", "Start_Music", 28, UITheme.Ink, 50, depth: 5, width: 240)));
-
+            UITheme.Text("Title", "Start_Title", size: 60, color: UITheme.Amber, width: TextWidth, height: 80, depth: 3).At(0, TitleY),
+            UITheme.Text("Greeting", "Start_Greeting", size: 30, color: UITheme.Cream, width: TextWidth, height: 44, depth: 3).At(0, GreetingY));
+        root.Add(Greetings());
         root.Add(
-            PopupFrame.Button("StartButton", "", () => OnStart(score.SceneObject), 320, 90).At(0, -345).Keep(out var start),
-            PopupFrame.Button("CaseFileButton", "", () => Go(CaseFileName), 320, 90).At(0, -445).Keep(out var caseFile),
-            Text("LanguageHint", "Start_LanguageHint", 22, UITheme.Cream, 34).At(0, -530));
-        Localise(start, "Start_Button");
-        Localise(caseFile, "Start_CaseFile");
-        root.Add(Node("Controller").With(new StartScreenController { Tabs = tabs, Toggle = toggle, Score = rolling }));
+            CaseText(size: 24, width: 560, height: 110).At(0, CaseTextY),
+            Score(controller).At(0, ScoreY).Keep(out var score),
+            Tabs(controller).At(0, TabsY),
+            MusicToggle(controller).At(0, MusicToggleY),
+            PopupFrame.Button("StartButton", "Start_Button", () => OnStart(score), width: MenuButtonWidth, height: MenuButtonHeight).At(0, StartButtonY),
+            PopupFrame.Button("CaseFileButton", "Start_CaseFile", () => Go(CaseFileName), width: MenuButtonWidth, height: MenuButtonHeight)
+                .At(0, CaseFileButtonY),
+            UITheme.Text("LanguageHint", "Start_LanguageHint", size: 22, color: UITheme.Cream, width: TextWidth, height: 34, depth: 3).At(0, LanguageHintY),
+            Node("Controller").With(controller));
         scene.Add(root);
     }
 
     /// <summary>The second screen, reached under the scene cover and left the same way.</summary>
-    public static void BuildCaseFile(Scene scene)
-    {
-        var root = Screen("CaseFileScreen");
-        var caseText = UITheme.Label("", 30, UITheme.Cream, 540, 400, 3);
-        caseText.Overflow = LabelOverflow.ClampContent;
-        root.Add(
-            Widget("Folder", UITheme.Sprite(UITheme.WindowSprite, 600, 640, 1)).At(0, 60),
-            Text("CaseTitle", "Start_CaseTitle", 44, UITheme.Amber, 60).At(0, 320),
-            Widget("CaseText", caseText).At(0, 40).With(new Typewriter { m_label = caseText }).With(new LocalisedTypewriter { key = "Start_CaseText" }),
-            PopupFrame.Button("BackButton", "", () => Go(Name), 300, 90).At(0, -400).Keep(out var back),
-            Node("Controller").With(new StartScreenController()));
-        Localise(back, "Start_Back");
-        scene.Add(root);
-    }
+    public static void BuildCaseFile(Scene scene) =>
+        scene.Add(Screen("CaseFileScreen").Add(
+            Widget("Folder", UITheme.Sprite(UITheme.WindowSprite, width: 600, height: 640, depth: 1)).At(0, FolderY),
+            UITheme.Text("CaseTitle", "Start_CaseTitle", size: 44, color: UITheme.Amber, width: TextWidth, height: 60, depth: 3).At(0, TitleY),
+            CaseText(size: 30, width: 540, height: 400).At(0, FolderTextY),
+            PopupFrame.Button("BackButton", "Start_Back", () => Go(Name), width: 300, height: 90).At(0, BackButtonY),
+            Node("Controller").With(new StartScreenController())));
 
     static SceneObject Screen(string name) =>
         Root(name, 1136, UITheme.Navy).Add(
@@ -97,14 +65,59 @@ public static class StartScene
             Node("UIManager").With(new UIManager()),
             UILayouts.Toast());
 
-    static SceneObject Text(string name, string key, int size, Color color, float height, int depth = 3, float width = 600) =>
-        Widget(name, UITheme.Label(LangPack.Get(key), size, color, width, height, depth)).With(new LangPackUI { key = key });
-
-    static void Localise(SceneObject button, string key)
+    /// <summary>The greeting in every language, each written in its own language.</summary>
+    static SceneObject[] Greetings()
     {
-        var caption = button.Find("Caption");
-        caption.GetComponent<Label>().Text = LangPack.Get(key);
-        caption.AddComponent(new LangPackUI { key = key });
+        var greetings = LoadGreetings();
+        var row = new SceneObject[s_languages.Length];
+        for (int i = 0; i < s_languages.Length; i++)
+        {
+            var label = UITheme.Label(size: 24, color: UITheme.Cream, width: 200, height: 34, depth: 3, text: greetings.GetValueOrDefault(s_languages[i]) ?? s_languages[i]);
+            label.Alpha = 0.85f;
+            row[i] = Widget("Greeting_" + s_languages[i], label).At((i % 3 - 1) * GreetingColumnStep, GreetingsTopY - i / 3 * GreetingRowStep);
+        }
+        return row;
+    }
+
+    /// <summary>The case's opening lines, typed out in the player's language.</summary>
+    static SceneObject CaseText(int size, float width, float height)
+    {
+        var label = UITheme.Label(size: size, color: UITheme.Cream, width: width, height: height, depth: 3, overflow: LabelOverflow.ClampContent);
+        return Widget("CaseText", label).With(new Typewriter { m_label = label }).With(new LocalisedTypewriter { key = "Start_CaseText" });
+    }
+
+    static SceneObject Score(StartScreenController controller)
+    {
+        var label = UITheme.Label(size: 34, color: UITheme.Amber, width: 400, height: 50, depth: 3);
+        return Widget("Score", label).With(controller.Score = new vkColorRollingLabel
+        {
+            m_valueLabel = label, isColorAnimation = true, m_defaultColor = UITheme.Amber, m_animationColor = UITheme.Cream,
+        });
+    }
+
+    static SceneObject Tabs(StartScreenController controller)
+    {
+        string[] keys = { "Start_Tab_Scene", "Start_Tab_Suspects", "Start_Tab_Evidence" };
+        var tabs = controller.Tabs = new vkToggleButtonsB { m_buttons = new vkUIButton[keys.Length] };
+        var row = Node("Tabs").With(tabs);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var bg = UITheme.Sprite(UITheme.ButtonSprite, width: 180, height: 70, depth: 4);
+            var button = tabs.m_buttons[i] = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite, Index = i };
+            row.Add(Widget("Tab_" + i.ToString(CultureInfo.InvariantCulture), bg).At((i - 1) * TabStep, 0).With(new HitBox()).With(button)
+                .Add(UITheme.Text("Caption", keys[i], size: 26, color: UITheme.Ink, width: 170, height: 50, depth: 5)));
+        }
+        return row;
+    }
+
+    static SceneObject MusicToggle(StartScreenController controller)
+    {
+        var on = UITheme.Sprite(UITheme.ButtonSprite, width: ToggleWidth, height: ToggleHeight, depth: 4);
+        var off = UITheme.Sprite(UITheme.ButtonPressedSprite, width: ToggleWidth, height: ToggleHeight, depth: 4);
+        return Node("MusicToggle").With(new HitBox { Size = new(ToggleWidth, ToggleHeight) })
+            .With(controller.Toggle = new ToggleSwitch { m_onSprite = on, m_offSprite = off })
+            .Add(Widget("On", on), Widget("Off", off),
+                 UITheme.Text("Caption", "Start_Music", size: 28, color: UITheme.Ink, width: 240, height: 50, depth: 5));
     }
 
     static void OnStart(SceneObject score)

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Platform;
 
 /// <summary>
@@ -35,6 +37,7 @@ public sealed class AnalyticsService
         ServiceLog.Append(LogFileName, "event", name, ServiceLog.Parameters(parameters));
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         lock (s_instanceLock) s_instance = null;

@@ -97,6 +97,7 @@ public sealed class AttributionService
         target.SendMessage(callback, data);
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         lock (s_instanceLock) s_instance = null;

@@ -63,6 +63,7 @@ public sealed class ConsentService
                 nameof(ConsentService), "consent completed");
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         lock (s_instanceLock) s_instance = null;

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Marrowline.Engine;
 
 namespace Marrowline.Platform;
 
@@ -26,5 +27,6 @@ public static class NetworkReachability
         }
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => Override = null;
 }

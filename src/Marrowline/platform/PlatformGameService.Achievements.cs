@@ -176,11 +176,13 @@ public partial class PlatformGameService
         }
     }
 
+    [ResetForTests]
     internal static void ResetAchievementsForTests()
     {
         s_achievements = null;
         s_achievementsPath = null;
         SimulateReportFailure = false;
         ReportRequests = 0;
+        OpenAchievementsScreen = null;
     }
 }

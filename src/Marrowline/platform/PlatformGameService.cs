@@ -73,6 +73,7 @@ public partial class PlatformGameService
 
     static string PlayerIdFilePath => Path.Combine(DataFolder.Path, PlayerIdFileName);
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         s_signedIn = false;

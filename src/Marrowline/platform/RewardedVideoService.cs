@@ -92,8 +92,10 @@ public sealed class RewardedVideoService
         return m_overlay != null;
     }
 
+    [ResetForTests]
     internal static void ResetForTests()
     {
         lock (s_instanceLock) s_instance = null;
+        OpenScreen = null;
     }
 }

@@ -91,6 +91,7 @@ public class ChapterManager : VK_Singleton<ChapterManager>
         return cleared.Count == 0 ? null : cleared[Util.Rand(0, cleared.Count - 1)];
     }
 
+    [ResetForTests]
     internal static new void ResetForTests()
     {
         VK_Singleton<ChapterManager>.ResetForTests();

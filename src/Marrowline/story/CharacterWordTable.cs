@@ -1,4 +1,5 @@
 using Marrowline.Core;
+using Marrowline.Engine;
 
 namespace Marrowline.Story;
 
@@ -39,5 +40,6 @@ public class CharacterWordTable : Quorlan.DataTable
         return lines;
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => s_datas.Clear();
 }

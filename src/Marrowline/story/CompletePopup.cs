@@ -20,8 +20,6 @@ public class CompletePopup : BackButtonPopupUI
     public const float PlainHeight = 324;
     public const string AlertColor = "[fc3574]";
 
-    const float TitleInset = 56, ButtonInset = 62;
-
     public Grid m_grid;
     public vkUIButton m_nextButton;
     public Sprite m_bgSprite;
@@ -67,8 +65,8 @@ public class CompletePopup : BackButtonPopupUI
     void FitBackground(float height)
     {
         if (m_bgSprite != null) m_bgSprite.Height = height;
-        if (m_titleObject != null) m_titleObject.Transform.LocalPosition = new Vector3(0, height / 2 - TitleInset, 0);
-        if (m_grid != null) m_grid.Transform.LocalPosition = new Vector3(0, -height / 2 + ButtonInset, 0);
+        if (m_titleObject != null) m_titleObject.Transform.LocalPosition = new Vector3(0, height / 2 - PopupFrame.TitleInset, 0);
+        if (m_grid != null) m_grid.Transform.LocalPosition = new Vector3(0, -height / 2 + PopupFrame.ButtonInset, 0);
     }
 
     static bool IsCleared(StageData stage) => MWUser.EnterChapter?.IsCompleteEpisodeWithStageData(stage) ?? false;

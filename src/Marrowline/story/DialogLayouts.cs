@@ -39,85 +39,64 @@ public static class DialogLayouts
     const float PlateX = 40, PlateY = TextBackHeight / 2;
     const float TextTop = 96, TextHeight = 150;
     const float FootY = -100;
+    const float CountX = TextRight - 70, PreviousX = TextLeft + 40;
+    /// <summary>The skip key stands above the text background's right corner.</summary>
+    const float SkipX = TextRight - 55, SkipY = TextBackHeight / 2 + 42;
 
     public static SceneObject Dialog()
     {
         var box = new DialogObject();
-        var manager = new DialogManager { m_dialogObject = box };
-        var dim = new ColorRect { Width = TouchWidth, Height = TouchHeight, Color = UITheme.Dim.WithAlpha(DimAlpha), Depth = 0 };
         var fade = new TweenAlpha { From = 0f, To = 1f, Duration = FadeSeconds, Curve = Ease.quadOut, Enabled = false };
-        var touchArea = Widget(TouchAreaName, dim).With(fade).OnClick(box.onClick).Inactive();
-
-        manager.m_touchArea = touchArea;
-        manager.m_touchAreaTween = fade;
+        var manager = new DialogManager { m_dialogObject = box, m_touchAreaTween = fade };
+        var dim = new ColorRect { Width = TouchWidth, Height = TouchHeight, Color = UITheme.Dim.WithAlpha(DimAlpha), Depth = 0 };
         return Node(RootName)
             .With(new Panel { Depth = PanelDepth, SortingOrder = PanelDepth })
             .With(manager)
-            .Add(touchArea, Box(box, manager).At(0, BoxY).Inactive());
+            .Add(Widget(TouchAreaName, dim).With(fade).OnClick(box.onClick).Inactive().Keep(out manager.m_touchArea),
+                 Box(box, manager).At(0, BoxY).Inactive());
     }
 
-    static SceneObject Box(DialogObject box, DialogManager manager)
+    static SceneObject Box(DialogObject box, DialogManager manager) =>
+        Node(BoxName).With(box).Add(
+            // The portrait's foot goes under the text background, so the speaker stands behind the words.
+            Node("Portrait").At(PortraitX, PortraitY).Add(
+                Widget("Frame", new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 }),
+                Widget("Picture", box.m_characterSprite = new Sprite
+                {
+                    Atlas = StoryArt.PortraitAtlas, Type = SpriteType.Simple, Width = PortraitWidth, Height = PortraitHeight, Depth = 2,
+                })),
+            Widget("TextBack", UITheme.Sprite(UITheme.WindowSprite, width: TextBackWidth, height: TextBackHeight, depth: 3)),
+            Widget("NamePlate", UITheme.Tinted(UITheme.Amber, width: 250, height: 48, depth: 4)).At(PlateX, PlateY),
+            Widget("Name", UITheme.Label(size: DialogObject.MainCastFontSize, color: UITheme.Ink, width: 234, height: 42, depth: 5))
+                .At(PlateX, PlateY).Keep(out box.m_nameLabel),
+            Widget("Text", box.m_text = DialogText()).At(TextLeft, TextTop),
+            Node("TextLeft").At(TextLeft, TextTop).Keep(out box.m_textBgLeftTrans),
+            Node("TextRight").At(TextRight, TextTop).Keep(out box.m_textBgRightTrans),
+            Widget("Count", UITheme.Label(size: 22, color: UITheme.Amber, width: 140, height: 30, depth: 5, alignment: TextAlignment.Right))
+                .At(CountX, FootY).Keep(out box.m_countLabel),
+            PreviousButton(box).At(PreviousX, FootY),
+            SkipButton(manager).At(SkipX, SkipY));
+
+    static Label DialogText()
     {
-        var root = Node(BoxName).With(box);
-
-        var frame = new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 };
-        var portrait = new Sprite { Atlas = StoryArt.PortraitAtlas, Type = SpriteType.Simple, Width = PortraitWidth, Height = PortraitHeight, Depth = 2 };
-        box.m_characterSprite = portrait;
-        // The portrait's foot goes under the text background, so the speaker stands behind the words.
-        root.Add(Node("Portrait").At(PortraitX, PortraitY).Add(
-            Widget("Frame", frame),
-            Widget("Picture", portrait)));
-
-        root.Add(Widget("TextBack", UITheme.Sprite(UITheme.WindowSprite, TextBackWidth, TextBackHeight, 3)));
-
-        var plate = UITheme.Sprite(UITheme.WhiteSprite, 250, 48, 4, SpriteType.Simple);
-        plate.Color = UITheme.Amber;
-        var name = UITheme.Label("", DialogObject.MainCastFontSize, UITheme.Ink, 234, 42, 5);
-        name.Overflow = LabelOverflow.ShrinkContent;
-        box.m_nameLabel = name;
-        root.Add(Widget("NamePlate", plate).At(PlateX, PlateY), Widget("Name", name).At(PlateX, PlateY));
-
-        var text = UITheme.Label("", 28, UITheme.Cream, TextRight - TextLeft, TextHeight, 5);
-        text.Pivot = Pivot.TopLeft;
-        text.Alignment = TextAlignment.Left;
-        text.Overflow = LabelOverflow.ShrinkContent;
+        var text = UITheme.Label(size: 28, color: UITheme.Cream, width: TextRight - TextLeft, height: TextHeight, depth: 5,
+            alignment: TextAlignment.Left, pivot: Pivot.TopLeft);
         text.SpacingY = 6;
-        box.m_text = text;
-        var left = Node("TextLeft").At(TextLeft, TextTop);
-        var right = Node("TextRight").At(TextRight, TextTop);
-        box.m_textBgLeftTrans = left.Transform;
-        box.m_textBgRightTrans = right.Transform;
-        root.Add(Widget("Text", text).At(TextLeft, TextTop), left, right);
-
-        var count = UITheme.Label("", 22, UITheme.Amber, 140, 30, 5);
-        count.Alignment = TextAlignment.Right;
-        box.m_countLabel = count;
-        root.Add(Widget("Count", count).At(TextRight - 70, FootY));
-
-        root.Add(PreviousButton(box).At(TextLeft + 40, FootY), SkipButton(manager).At(TextRight - 55, TextBackHeight / 2 + 42));
-        return root;
+        return text;
     }
 
     /// <summary>A small key with a left chevron.</summary>
-    static SceneObject PreviousButton(DialogObject box)
-    {
-        var button = Widget(PreviousName, UITheme.Sprite(UITheme.ButtonSprite, 84, 52, 6))
+    static SceneObject PreviousButton(DialogObject box) =>
+        Widget(PreviousName, UITheme.Sprite(UITheme.ButtonSprite, width: 84, height: 52, depth: 6))
             .With(new PressScale())
-            .OnClick(box.onClickPrevious);
-        button.Add(
-            Widget("ChevronUp", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(45).At(-2, 6.4f),
-            Widget("ChevronDown", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(-45).At(-2, -6.4f));
-        return button;
-    }
+            .OnClick(box.onClickPrevious)
+            .Add(
+                Widget("ChevronUp", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(45).At(-2, 6.4f),
+                Widget("ChevronDown", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(-45).At(-2, -6.4f));
 
-    static SceneObject SkipButton(DialogManager manager)
-    {
-        var caption = UITheme.Label(LangPack.Get(SkipKey), 24, UITheme.Ink, 112, 34, 7);
-        caption.Overflow = LabelOverflow.ShrinkContent;
-        var button = Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, 124, 52, 6))
+    static SceneObject SkipButton(DialogManager manager) =>
+        Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 52, depth: 6))
             .With(new PressScale())
-            .OnClick(manager.onClickSkip);
-        button.Add(Widget("Caption", caption).At(0, 2).With(new LangPackUI { key = SkipKey }));
-        return button;
-    }
+            .OnClick(manager.onClickSkip)
+            .Add(UITheme.Text("Caption", SkipKey, size: 24, color: UITheme.Ink, width: 112, height: 34, depth: 7).At(0, 2));
 }

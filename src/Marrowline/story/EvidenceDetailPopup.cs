@@ -18,8 +18,6 @@ public class EvidenceDetailPopup : PopupUI
     /// <summary>Room above and below the opinion text inside its background.</summary>
     public const float OpinionPadding = 18;
 
-    const float ButtonInset = 62;
-
     public Sprite m_bgSprite;
     public Sprite m_iconSprite;
     public Label m_nameLabel;
@@ -85,6 +83,6 @@ public class EvidenceDetailPopup : PopupUI
     {
         if (m_bgSprite != null) m_bgSprite.Height = height;
         if (m_topObject != null) m_topObject.Transform.LocalPosition = new Vector3(0, height / 2, 0);
-        if (m_okObject != null) m_okObject.Transform.LocalPosition = new Vector3(0, -height / 2 + ButtonInset, 0);
+        if (m_okObject != null) m_okObject.Transform.LocalPosition = new Vector3(0, -height / 2 + PopupFrame.ButtonInset, 0);
     }
 }

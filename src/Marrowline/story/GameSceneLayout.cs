@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Economy;
@@ -24,6 +25,14 @@ public static class GameSceneLayout
     public static readonly Vector3 TopEnd = StageImageLayouts.TopPosition, BottomEnd = StageImageLayouts.BottomPosition;
     public static readonly Vector3 TopStart = new(-640, HalfHeight / 2, 0), BottomStart = new(640, -HalfHeight / 2, 0);
 
+    /// <summary>The place banner crosses the upper part of the picture.</summary>
+    const float BannerY = PictureY + 250;
+    const float ScreenTop = 568, HeaderBandHeight = 160, BottomBandHeight = 130, RuleBelowHeader = 38;
+    /// <summary>The header's left column (chapter caption over stage name), the clock and the pause key.</summary>
+    const float CaptionX = -190, ChapterNameY = 16, SceneNameY = -14, ClockX = 118, PauseX = 274, DevClearX = -36;
+    /// <summary>The evidence bar sits left of centre, the hint button at the right edge.</summary>
+    const float EvidenceBarX = -62, HintX = 258, HintCostY = -26;
+
     // Draw order of the screen's layers; popups start at 200 and the toast sits at 900.
     const int PictureDepth = StageImageLayouts.PanelDepth, WarningDepth = 15, MarkDepth = 20, BannerDepth = 30, DialogDepth = 100, HeaderDepth = 110;
 
@@ -39,17 +48,13 @@ public static class GameSceneLayout
 
         root.Add(Backdrop(), Node("UIManager").With(new UIManager()));
 
-        var wealth = WealthUILayout.Build().At(0, WealthY);
-        layer.m_wealthUI = wealth.GetComponent<WealthUI>();
-        root.Add(wealth);
+        root.Add(WealthUILayout.Build().At(0, WealthY).Keep(out layer.m_wealthUI));
 
         root.Add(Header(layer));
         root.Add(Picture(layer));
         root.Add(Bottom(layer));
 
-        var banner = OnPanel(StagePieceLayouts.PlaceBanner(), BannerDepth).At(0, PictureY + 250);
-        layer.m_GamePlaceAlertUI = banner.GetComponent<GamePlaceAlertUI>();
-        root.Add(banner);
+        root.Add(OnPanel(StagePieceLayouts.PlaceBanner(), BannerDepth).At(0, BannerY).Keep(out layer.m_GamePlaceAlertUI));
 
         root.Add(OnPanel(DialogLayouts.Dialog(), DialogDepth));
         root.Add(Node("GameLayer").With(layer), UILayouts.Toast());
@@ -68,16 +73,15 @@ public static class GameSceneLayout
 
     static SceneObject Backdrop()
     {
-        var top = new ColorRect { Width = 640, Height = 160, Color = UITheme.NavyLight, Depth = -10 };
-        var bottom = new ColorRect { Width = 640, Height = 130, Color = UITheme.NavyLight, Depth = -10 };
-        var rule = new ColorRect { Width = 640, Height = 3, Color = UITheme.Amber, Alpha = 0.55f, Depth = -9 };
-        var rule2 = new ColorRect { Width = 640, Height = 3, Color = UITheme.Amber, Alpha = 0.55f, Depth = -9 };
         return Node("Backdrop").Add(
             Widget("Background", new ColorRect { Width = 640, Height = 1136 * 2, Color = UITheme.Navy, Depth = -12 }),
-            Widget("HeaderBand", top).At(0, 568 - 80),
-            Widget("HeaderRule", rule).At(0, HeaderY - 38),
-            Widget("BottomBand", bottom).At(0, -568 + 65),
-            Widget("BottomRule", rule2).At(0, -568 + 130));
+            Widget("HeaderBand", Band(HeaderBandHeight)).At(0, ScreenTop - HeaderBandHeight / 2),
+            Widget("HeaderRule", Rule()).At(0, HeaderY - RuleBelowHeader),
+            Widget("BottomBand", Band(BottomBandHeight)).At(0, -ScreenTop + BottomBandHeight / 2),
+            Widget("BottomRule", Rule()).At(0, -ScreenTop + BottomBandHeight));
+
+        static ColorRect Band(float height) => new() { Width = 640, Height = height, Color = UITheme.NavyLight, Depth = -10 };
+        static ColorRect Rule() => new() { Width = 640, Height = 3, Color = UITheme.Amber, Alpha = 0.55f, Depth = -9 };
     }
 
     // ---- header: caption, stage name, clock, pause ----
@@ -87,38 +91,30 @@ public static class GameSceneLayout
         // Above the dialog: the clock stays in sight and the pause key in reach while a dialog plays.
         var header = Node("Header").At(0, HeaderY).With(new Panel { Depth = HeaderDepth, SortingOrder = HeaderDepth });
 
-        var caption = UITheme.Label("", 20, UITheme.Amber, 230, 26, 3);
-        caption.Alignment = TextAlignment.Left;
-        caption.Overflow = LabelOverflow.ShrinkContent;
-        var stageName = UITheme.Label("", 26, UITheme.Cream, 230, 34, 3);
-        stageName.Alignment = TextAlignment.Left;
-        stageName.Overflow = LabelOverflow.ShrinkContent;
-        layer.m_chapterNameLabel = caption;
-        layer.m_sceneNameLabel = stageName;
         header.Add(
-            Widget("ChapterName", caption).At(-190, 16),
-            Widget("SceneName", stageName).At(-190, -14));
+            Widget("ChapterName", UITheme.Label(size: 20, color: UITheme.Amber, width: 230, height: 26, depth: 3, alignment: TextAlignment.Left))
+                .At(CaptionX, ChapterNameY).Keep(out layer.m_chapterNameLabel),
+            Widget("SceneName", UITheme.Label(size: 26, color: UITheme.Cream, width: 230, height: 34, depth: 3, alignment: TextAlignment.Left))
+                .At(CaptionX, SceneNameY).Keep(out layer.m_sceneNameLabel));
 
         // Clock: MM:SS in four digit labels and a colon, on a dark plate.
-        var clock = Node("Clock").At(118, 0).With(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS });
-        var plate = UITheme.Sprite(UITheme.WindowSprite, 168, 62, 1);
-        plate.Color = DeepNavy;
-        clock.Add(Widget("Plate", plate));
+        var clock = Node("Clock").At(ClockX, 0).With(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS });
+        clock.Add(Widget("Plate", UITheme.Sprite(UITheme.WindowSprite, width: 168, height: 62, depth: 1, color: DeepNavy)));
         float[] xs = { -57, -29, 29, 57 };
         for (int i = 0; i < xs.Length; i++)
         {
-            var digit = UITheme.Label("0", 40, UITheme.Cream, 28, 50, 3);
+            var digit = UITheme.Label(size: 40, color: UITheme.Cream, width: 28, height: 50, depth: 3, text: "0");
             layer.m_timerLabels.Add(digit);
-            clock.Add(Widget("Digit" + i, digit).At(xs[i], 0));
+            clock.Add(Widget("Digit" + i.ToString(CultureInfo.InvariantCulture), digit).At(xs[i], 0));
         }
-        clock.Add(Widget("Colon", UITheme.Label(":", 38, UITheme.Amber, 14, 50, 3)).At(0, 3));
+        clock.Add(Widget("Colon", UITheme.Label(size: 38, color: UITheme.Amber, width: 14, height: 50, depth: 3, text: ":")).At(0, 3));
         header.Add(clock);
 
         // Pause key: two cream bars on a button.
-        var pause = Widget("PauseButton", UITheme.Sprite(UITheme.ButtonSprite, 68, 62, 2))
+        var pause = Widget("PauseButton", UITheme.Sprite(UITheme.ButtonSprite, width: 68, height: 62, depth: 2))
             .With(new PressScale())
             .OnClick(layer.onClickPause)
-            .At(274, 0);
+            .At(PauseX, 0);
         pause.Add(
             Widget("BarL", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(-7, 2),
             Widget("BarR", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(7, 2));
@@ -126,55 +122,36 @@ public static class GameSceneLayout
 
         if (Config.DEVELOPMENT)
         {
-            var clear = Widget("DevClearButton", UITheme.Sprite(UITheme.ButtonPressedSprite, 64, 40, 2))
+            header.Add(Widget("DevClearButton", UITheme.Sprite(UITheme.ButtonPressedSprite, width: 64, height: 40, depth: 2))
                 .With(new PressScale())
                 .OnClick(layer.OnClickDevelopClear)
-                .At(-36, 0);
-            clear.Add(Widget("Caption", UITheme.Label("CLEAR", 16, UITheme.Ink, 60, 24, 3)).At(0, 2));
-            layer.m_developClearButton = clear;
-            header.Add(clear);
+                .At(DevClearX, 0)
+                .Keep(out layer.m_developClearButton)
+                .Add(Widget("Caption", UITheme.Label(size: 16, color: UITheme.Ink, width: 60, height: 24, depth: 3, text: "CLEAR")).At(0, 2)));
         }
         return header;
     }
 
     // ---- the picture, its frame, the miss marks and the warning ----
 
-    static SceneObject Picture(GameLayer layer)
-    {
-        var area = Node("PictureArea").At(0, PictureY);
-        var frame = UITheme.Sprite(UITheme.WindowSprite, PictureWidth + 28, PictureHeight + 28, -5);
-        area.Add(Widget("Frame", frame));
-
-        // The halves slide in under a clip of the picture's own size, so they never cross the header.
-        var holder = Node("StageHolder").With(new Panel
-        {
-            Depth = PictureDepth,
-            SortingOrder = PictureDepth,
-            Clipping = PanelClipping.Clip,
-            BaseClipRegion = new Vector4(0, 0, PictureWidth, PictureHeight),
-        });
-        holder.Add(Widget("Empty", new ColorRect { Width = PictureWidth, Height = PictureHeight, Color = DeepNavy, Depth = -20 }));
-        var topStart = Node("TopStart").At(TopStart.X, TopStart.Y);
-        var topEnd = Node("TopEnd").At(TopEnd.X, TopEnd.Y);
-        var bottomStart = Node("BottomStart").At(BottomStart.X, BottomStart.Y);
-        var bottomEnd = Node("BottomEnd").At(BottomEnd.X, BottomEnd.Y);
-        holder.Add(topStart, topEnd, bottomStart, bottomEnd);
-        layer.m_stageParent = holder.Transform;
-        layer.m_topStartTrans = topStart.Transform;
-        layer.m_topEndTrans = topEnd.Transform;
-        layer.m_bottomStartTrans = bottomStart.Transform;
-        layer.m_bottomEndTrans = bottomEnd.Transform;
-        area.Add(holder);
-
-        var warning = Warning();
-        layer.m_warningObject = warning;
-        area.Add(warning);
-
-        var marks = OnPanel(StagePieceLayouts.FailLayer(), MarkDepth);
-        layer.m_failLayer = marks.GetComponent<FailLayer>();
-        area.Add(marks);
-        return area;
-    }
+    static SceneObject Picture(GameLayer layer) =>
+        Node("PictureArea").At(0, PictureY).Add(
+            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: PictureWidth + 28, height: PictureHeight + 28, depth: -5)),
+            // The halves slide in under a clip of the picture's own size, so they never cross the header.
+            Node("StageHolder").With(new Panel
+            {
+                Depth = PictureDepth,
+                SortingOrder = PictureDepth,
+                Clipping = PanelClipping.Clip,
+                BaseClipRegion = new Vector4(0, 0, PictureWidth, PictureHeight),
+            }).Keep(out layer.m_stageParent).Add(
+                Widget("Empty", new ColorRect { Width = PictureWidth, Height = PictureHeight, Color = DeepNavy, Depth = -20 }),
+                Node("TopStart").At(TopStart.X, TopStart.Y).Keep(out layer.m_topStartTrans),
+                Node("TopEnd").At(TopEnd.X, TopEnd.Y).Keep(out layer.m_topEndTrans),
+                Node("BottomStart").At(BottomStart.X, BottomStart.Y).Keep(out layer.m_bottomStartTrans),
+                Node("BottomEnd").At(BottomEnd.X, BottomEnd.Y).Keep(out layer.m_bottomEndTrans)),
+            Warning().Keep(out layer.m_warningObject),
+            OnPanel(StagePieceLayouts.FailLayer(), MarkDepth).Keep(out layer.m_failLayer));
 
     /// <summary>A red frame round the picture, pulsing while less than 30 seconds are left.</summary>
     static SceneObject Warning()
@@ -198,36 +175,25 @@ public static class GameSceneLayout
     {
         var bottom = Node("Bottom").At(0, BottomY);
 
-        var bar = StagePieceLayouts.EvidenceBar().At(-62, 0);
-        layer.m_GameEvidenceUI = bar.GetComponent<GameEvidenceUI>();
-        bottom.Add(bar);
+        bottom.Add(StagePieceLayouts.EvidenceBar().At(EvidenceBarX, 0).Keep(out layer.m_GameEvidenceUI));
 
         // The glow that invites a hint once time runs short.
-        var glowSprite = UITheme.Sprite(UITheme.ButtonSprite, 124, 116, 0);
-        glowSprite.Color = UITheme.Amber;
-        var glow = Widget("HintEffect", glowSprite).At(258, 0)
+        bottom.Add(Widget("HintEffect", UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 116, depth: 0, color: UITheme.Amber)).At(HintX, 0)
             .With(new TweenAlpha { From = 0.15f, To = 0.8f, Duration = 0.6f, Style = TweenStyle.PingPong })
-            .With(new TweenScale { From = new Vector3(0.96f, 0.96f, 1), To = new Vector3(1.08f, 1.08f, 1), Duration = 0.6f, Style = TweenStyle.PingPong });
-        glow.SetActive(false);
-        layer.m_hintSkeletonEffect = glow;
-        bottom.Add(glow);
+            .With(new TweenScale { From = new Vector3(0.96f, 0.96f, 1), To = new Vector3(1.08f, 1.08f, 1), Duration = 0.6f, Style = TweenStyle.PingPong })
+            .Inactive()
+            .Keep(out layer.m_hintSkeletonEffect));
 
-        var bg = UITheme.Sprite(UITheme.ButtonSprite, 108, 100, 2);
-        var button = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite };
+        var bg = UITheme.Sprite(UITheme.ButtonSprite, width: 108, height: 100, depth: 2);
+        var button = layer.m_hintButton = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite };
         button.OnClick = _ => layer.OnClickHint();
-        var hint = Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button).At(258, 0);
-        hint.Add(Widget("Icon", UITheme.Sprite("icon_magnifier", 50, 50, 3, SpriteType.Simple)).At(0, 14));
-
-        // What pays for the next hint: a heart while there is one, otherwise a video.
-        var heartCost = Node("HintHeartCost").At(0, -26).Add(
-            Widget("Heart", UITheme.Sprite("icon_heart", 26, 26, 3, SpriteType.Simple)).At(-12, 0),
-            Widget("Price", UITheme.Label("1", 22, UITheme.Ink, 24, 26, 4)).At(14, 0));
-        var videoCost = Node("HintVideoCost").At(0, -26).Add(VideoIcon());
-        hint.Add(heartCost, videoCost);
-        layer.m_hintButton = button;
-        layer.m_hintHeartCost = heartCost;
-        layer.m_hintVideoCost = videoCost;
-        bottom.Add(hint);
+        bottom.Add(Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button).At(HintX, 0).Add(
+            Widget("Icon", UITheme.Sprite("icon_magnifier", width: 50, height: 50, depth: 3, type: SpriteType.Simple)).At(0, 14),
+            // What pays for the next hint: a heart while there is one, otherwise a video.
+            Node("HintHeartCost").At(0, HintCostY).Keep(out layer.m_hintHeartCost).Add(
+                Widget("Heart", UITheme.Sprite("icon_heart", width: 26, height: 26, depth: 3, type: SpriteType.Simple)).At(-12, 0),
+                Widget("Price", UITheme.Label(size: 22, color: UITheme.Ink, width: 24, height: 26, depth: 4, text: "1")).At(14, 0)),
+            Node("HintVideoCost").At(0, HintCostY).Keep(out layer.m_hintVideoCost).Add(VideoIcon())));
         return bottom;
     }
 

@@ -1,3 +1,5 @@
+using Marrowline.Engine;
+
 namespace Marrowline.Story;
 
 public partial class MWUser
@@ -28,6 +30,7 @@ public partial class MWUser
         EnterChapter.CompletStage(EnterStageData);
     }
 
+    [ResetForTests]
     static void ResetPlayForTests()
     {
         EnterChapter = null;

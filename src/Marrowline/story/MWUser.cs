@@ -153,6 +153,7 @@ public partial class MWUser : VK_Singleton<MWUser>
         TutorialManager.EnteredChapterID = () => EnterChapter?.ID ?? 0;
     }
 
+    [ResetForTests]
     internal static new void ResetForTests()
     {
         VK_Singleton<MWUser>.ResetForTests();
@@ -165,6 +166,5 @@ public partial class MWUser : VK_Singleton<MWUser>
         s_staticLoadError = null;
         TableLoading = null;
         ManagerLoading = null;
-        ResetPlayForTests();
     }
 }

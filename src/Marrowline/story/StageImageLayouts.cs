@@ -139,15 +139,11 @@ public static class StageImageLayouts
     {
         float ring = MathF.Max(spot.Width, spot.Height) + 20;
 
-        var foundRing = UITheme.Sprite(RingSprite, ring, ring, 2, SpriteType.Simple);
-        foundRing.Color = UITheme.Amber;
-        var found = Widget("Found", foundRing)
+        var found = Widget("Found", UITheme.Sprite(RingSprite, width: ring, height: ring, depth: 2, type: SpriteType.Simple, color: UITheme.Amber))
             .With(new TweenScale { From = new Vector3(1.35f), To = Vector3.One, Duration = FoundPopSeconds, Curve = Ease.cubeOut, Enabled = false })
             .Inactive();
 
-        var hintRing = UITheme.Sprite(RingSprite, ring, ring, 3, SpriteType.Simple);
-        hintRing.Color = UITheme.Cream;
-        var hint = Widget("Hint", hintRing)
+        var hint = Widget("Hint", UITheme.Sprite(RingSprite, width: ring, height: ring, depth: 3, type: SpriteType.Simple, color: UITheme.Cream))
             .With(new TweenScale { From = Vector3.One, To = new Vector3(1.18f), Duration = HintPulseSeconds, Style = TweenStyle.PingPong, Curve = Ease.sineInOut })
             .With(new TweenAlpha { From = 1f, To = 0.35f, Duration = HintPulseSeconds, Style = TweenStyle.PingPong, Curve = Ease.sineInOut })
             .Inactive();

@@ -29,20 +29,23 @@ public static class StagePieceLayouts
     const float MarkFadeSeconds = 0.35f;
     const string CrossSprite = "mark_cross";
 
+    const float BarTitleY = 36, CellRowY = -14;
+    /// <summary>The place banner's lines, from the top: the scene line, an amber rule, the place's name.</summary>
+    const float BannerSceneY = 26, BannerRuleY = 6, BannerNameY = -24;
+
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(FailMarkPath, FailMark);
 
     /// <summary>The evidence bar: its title above five cells in a row, 424 × 124 around its centre.</summary>
     public static SceneObject EvidenceBar()
     {
-        var title = UITheme.Label("", 22, UITheme.Amber, BarWidth - 60, 24, 1);
-        title.Overflow = LabelOverflow.ShrinkContent;
-        var bar = new GameEvidenceUI { m_titleLabel = title };
+        var bar = new GameEvidenceUI();
         var root = Node("EvidenceBar").With(new Panel { Depth = EvidenceBarDepth, SortingOrder = EvidenceBarDepth }).With(bar)
-            .Add(Widget("Back", UITheme.Sprite(UITheme.WindowSprite, BarWidth, BarHeight, 0)),
-                 Widget("Title", title).At(0, 36));
+            .Add(Widget("Back", UITheme.Sprite(UITheme.WindowSprite, width: BarWidth, height: BarHeight, depth: 0)),
+                 Widget("Title", UITheme.Label(size: 22, color: UITheme.Amber, width: BarWidth - 60, height: 24, depth: 1))
+                     .At(0, BarTitleY).Keep(out bar.m_titleLabel));
         for (int i = 0; i < CellCount; i++)
         {
-            var cell = EvidenceCell(i).At((i - (CellCount - 1) / 2f) * CellSpacing, -14);
+            var cell = EvidenceCell(i).At((i - (CellCount - 1) / 2f) * CellSpacing, CellRowY);
             root.Add(cell);
             bar.m_cells.Add(cell.GetComponent<GameEvidenceCell>());
         }
@@ -52,40 +55,32 @@ public static class StagePieceLayouts
     /// <summary>One cell: a frame always; an empty well and a magnifier while empty; a token or the evidence icon once found.</summary>
     static SceneObject EvidenceCell(int index)
     {
-        var well = UITheme.Sprite(UITheme.WhiteSprite, CellSize - 16, CellSize - 16, 2, SpriteType.Simple);
-        well.Color = UITheme.NavyLight;
-        var magnifier = UITheme.Sprite("icon_magnifier", 36, 36, 3, SpriteType.Simple);
-        magnifier.Alpha = 0.45f;
-        var icon = new Sprite { Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = CellSize - 8, Height = CellSize - 8, Depth = 4 };
-        var normal = Widget("Normal", well);
-        var off = Widget("Off", magnifier);
-        var on = Widget("On", UITheme.Sprite("badge", 46, 46, 3, SpriteType.Simple)).Inactive();
-        var iconObject = Widget("Icon", icon).Inactive();
-        var cell = new GameEvidenceCell { Index = index, m_normalObject = normal, m_onObject = on, m_offObject = off, m_evidenceSprite = icon };
-        return Node("Cell" + index.ToString(CultureInfo.InvariantCulture)).With(cell)
-            .Add(Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, CellSize, CellSize, 1)), normal, off, on, iconObject);
+        var cell = new GameEvidenceCell { Index = index };
+        return Node("Cell" + index.ToString(CultureInfo.InvariantCulture)).With(cell).Add(
+            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: CellSize, height: CellSize, depth: 1)),
+            Widget("Normal", UITheme.Tinted(UITheme.NavyLight, width: CellSize - 16, height: CellSize - 16, depth: 2)).Keep(out cell.m_normalObject),
+            Widget("Off", UITheme.Sprite("icon_magnifier", width: 36, height: 36, depth: 3, type: SpriteType.Simple, alpha: 0.45f)).Keep(out cell.m_offObject),
+            Widget("On", UITheme.Sprite("badge", width: 46, height: 46, depth: 3, type: SpriteType.Simple)).Inactive().Keep(out cell.m_onObject),
+            Widget("Icon", cell.m_evidenceSprite = new Sprite
+            {
+                Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = CellSize - 8, Height = CellSize - 8, Depth = 4,
+            }).Inactive());
     }
 
     /// <summary>The place banner: the scene line over the place's name on a dark band, faded in and out as a whole.</summary>
     public static SceneObject PlaceBanner()
     {
-        var scene = UITheme.Label("", 26, UITheme.Amber, 560, 34, 2);
-        var name = UITheme.Label("", UITheme.TitleSize, UITheme.Cream, 580, 50, 2);
-        name.Overflow = LabelOverflow.ShrinkContent;
-        var band = UITheme.Sprite(UITheme.WhiteSprite, PopupFrame.ScreenWidth, 124, 0, SpriteType.Simple);
-        band.Color = UITheme.Navy;
-        band.Alpha = 0.82f;
-        var rule = UITheme.Sprite(UITheme.WhiteSprite, 360, 2, 1, SpriteType.Simple);
-        rule.Color = UITheme.Amber;
         // The fade drives the panel's alpha: there is no widget on the banner's own object.
         var fade = new TweenAlpha { From = 0f, To = 1f, Duration = BannerFadeSeconds, Curve = Ease.quadOut, Enabled = false };
-        var banner = new GamePlaceAlertUI { m_sceneLabel = scene, m_nameLabel = name, m_tweenAlpha = fade };
+        var banner = new GamePlaceAlertUI { m_tweenAlpha = fade };
         return Node("PlaceBanner").With(new Panel { Depth = PlaceBannerDepth, SortingOrder = PlaceBannerDepth, Alpha = 0f })
             .With(fade).With(banner)
-            .Add(Widget("Band", band),
-                 Widget("Scene", scene).At(0, 26),
-                 Widget("Rule", rule).At(0, 6),
-                 Widget("Name", name).At(0, -24));
+            .Add(Widget("Band", UITheme.Tinted(UITheme.Navy, width: PopupFrame.ScreenWidth, height: 124, depth: 0, alpha: 0.82f)),
+                 Widget("Scene", UITheme.Label(size: 26, color: UITheme.Amber, width: 560, height: 34, depth: 2))
+                     .At(0, BannerSceneY).Keep(out banner.m_sceneLabel),
+                 Widget("Rule", UITheme.Tinted(UITheme.Amber, width: 360, height: 2, depth: 1)).At(0, BannerRuleY),
+                 Widget("Name", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 580, height: 50, depth: 2))
+                     .At(0, BannerNameY).Keep(out banner.m_nameLabel));
     }
 
     /// <summary>The layer the miss marks appear in; place it over the picture, under the same UI root.</summary>
@@ -102,7 +97,7 @@ public static class StagePieceLayouts
         var fade = new TweenAlpha { From = 1f, To = 0f, Delay = MarkHoldSeconds, Duration = MarkFadeSeconds, Curve = Ease.quadIn };
         var mark = new FailObject { Status = CommonStatus.Cache, m_tween = fade, m_timerTweeners = { pop } };
         fade.SetOnFinished(mark.Hide);
-        return Widget("FailMark", UITheme.Sprite(CrossSprite, 56, 56, 0, SpriteType.Simple))
+        return Widget("FailMark", UITheme.Sprite(CrossSprite, width: 56, height: 56, depth: 0, type: SpriteType.Simple))
             .With(pop).With(fade).With(mark)
             .Inactive();
     }

@@ -3,7 +3,6 @@ using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.UI.LayoutText;
 
 namespace Marrowline.Story;
 
@@ -21,6 +20,24 @@ public static class StagePopupLayouts
     public const string NextKey = "CompletePopup_Next";
 
     const float ButtonWidth = 220, ButtonHeight = 84;
+    /// <summary>Pause, time-up and complete share one window width.</summary>
+    const float PopupWidth = 540;
+    /// <summary>The buttons of a bottom pair stand a little more than a quarter of the window out from its centre.</summary>
+    const float PairX = PopupWidth / 4 + 4;
+
+    const float PauseHeight = 350;
+
+    const float GameOverHeight = 460;
+    const float OfferY = 90, ExtraTimeY = -10;
+    /// <summary>On the continue button the caption moves right and narrows to make room for the video icon.</summary>
+    const float CaptionBesideIconX = 26, CaptionBesideIconWidth = ButtonWidth - 84, VideoIconX = -ButtonWidth / 2 + 36;
+
+    const float AlertY = 8;
+    const float NextCaptionX = 16, NextHeartX = -ButtonWidth / 2 + 34;
+
+    const float EvidenceWidth = 520, EvidenceIconSize = 140;
+    /// <summary>Distances below the evidence window's top edge; the window grows downwards under an opinion.</summary>
+    const float IconDrop = 100, NameDrop = 200, DescDrop = 275, OpinionDrop = 340;
 
     public static void Register(ResourceLibrary resources)
     {
@@ -31,57 +48,75 @@ public static class StagePopupLayouts
     }
 
     static SceneObject Button(string name, string key, Action onClick) =>
-        LocalisedCaption(PopupFrame.Button(name, LangPack.Get(key), onClick, ButtonWidth, ButtonHeight), key);
+        PopupFrame.Button(name, key, onClick, width: ButtonWidth, height: ButtonHeight);
 
-    static Label Text(int size, Color color, float width, float height, int depth = 3)
+    static float ButtonRowY(float windowHeight) => -windowHeight / 2 + PopupFrame.ButtonInset;
+
+    /// <summary>
+    /// Evidence detail: icon, name and description hung from the window's top edge, the opinion block
+    /// below them (shown only with an opinion; the window grows by its height), and OK at the bottom.
+    /// </summary>
+    public static SceneObject EvidenceDetailPopup()
     {
-        var label = UITheme.Label("", size, color, width, height, depth);
-        label.Overflow = LabelOverflow.ShrinkContent;
-        return label;
+        var popup = new EvidenceDetailPopup();
+        var f = PopupFrame.Build(PopupType.EvidenceDetailPopup, popup, EvidenceWidth, Story.EvidenceDetailPopup.MIN_HEIGHT);
+        popup.m_okObject = f.OK;
+        popup.m_bgSprite = f.Window;
+        f.Box.Add(EvidenceTop(popup));
+        return f.Root;
     }
+
+    static SceneObject EvidenceTop(EvidenceDetailPopup popup) =>
+        Node("Top").At(0, Story.EvidenceDetailPopup.MIN_HEIGHT / 2).Keep(out popup.m_topObject).Add(
+            Widget("Icon", popup.m_iconSprite = new Sprite
+            {
+                Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = EvidenceIconSize, Height = EvidenceIconSize, Depth = 3,
+            }).At(0, -IconDrop),
+            Widget("Name", UITheme.Label(size: 34, color: UITheme.Amber, width: EvidenceWidth - 60, height: 44, depth: 3))
+                .At(0, -NameDrop).Keep(out popup.m_nameLabel),
+            Widget("Desc", UITheme.Label(size: 26, color: UITheme.Cream, width: EvidenceWidth - 60, height: 96, depth: 3))
+                .At(0, -DescDrop).Keep(out popup.m_descLabel),
+            Opinion(popup).At(0, -OpinionDrop));
+
+    // The controller fits the background to the text, which hangs from its top and grows downwards.
+    static SceneObject Opinion(EvidenceDetailPopup popup) =>
+        Node("Opinion").Keep(out popup.m_opinionObject).Add(
+            Widget("OpinionBg", UITheme.Tinted(UITheme.NavyLight, width: EvidenceWidth - 60, height: 60, depth: 2)).Keep(out popup.m_opinionBgSprite),
+            Widget("OpinionText", UITheme.Label(size: 26, color: UITheme.Cream, width: EvidenceWidth - 100, height: 30, depth: 3,
+                overflow: LabelOverflow.ResizeHeight, pivot: Pivot.Top))
+                .At(0, -Story.EvidenceDetailPopup.OpinionPadding).Keep(out popup.m_opinionLabel));
 
     /// <summary>Pause: the title, a line on the stopped clock, then Home and Resume (the OK path).</summary>
     public static SceneObject PausePopup()
     {
-        const float width = 540, height = 350;
         var popup = new PausePopup();
-        var f = PopupFrame.Build(PopupType.PausePopup, popup, width, height,
-            okText: LangPack.Get(ResumeKey), title: LangPack.Get(PauseTitleKey), message: LangPack.Get(PauseDescKey));
-        Localised(f.Title.SceneObject, PauseTitleKey);
-        Localised(f.Message.SceneObject, PauseDescKey);
-        LocalisedCaption(f.OK, ResumeKey);
-        float y = -height / 2 + 62;
-        f.OK.At(width / 4 + 4, y);
-        f.Box.Add(Button("Home", HomeKey, popup.OnClickHome).At(-width / 4 - 4, y));
+        var f = PopupFrame.Build(PopupType.PausePopup, popup, PopupWidth, PauseHeight,
+            okKey: ResumeKey, titleKey: PauseTitleKey, messageKey: PauseDescKey);
+        f.OK.At(PairX, ButtonRowY(PauseHeight));
+        f.Box.Add(Button("Home", HomeKey, popup.OnClickHome).At(-PairX, ButtonRowY(PauseHeight)));
         return f.Root;
     }
 
     /// <summary>Time-up: the title, the offer, the extra time in large figures, then Home and the video continue (the OK path).</summary>
     public static SceneObject GameOverPopup()
     {
-        const float width = 540, height = 460;
         var popup = new GameOverPopup();
-        var f = PopupFrame.Build(PopupType.GameOverPopup, popup, width, height, okText: null, title: LangPack.Get(GameOverTitleKey));
-        Localised(f.Title.SceneObject, GameOverTitleKey);
-
-        var desc = Text(UITheme.BodySize, UITheme.Cream, width - 80, 80);
-        desc.Text = LangPack.Get(GameOverDescKey);
-        var time = Text(72, UITheme.Amber, 300, 90, 4);
-        popup.m_timeLabel = time;
-
-        float y = -height / 2 + 62;
-        var ok = Button("OK", ContinueKey, popup.OnClickFree).At(width / 4 + 4, y);
-        // The caption makes room for the icon on its left.
-        var caption = ok.Find("Caption");
-        caption.GetComponent<Label>().Width = ButtonWidth - 84;
-        caption.At(26, 0);
-        ok.Add(VideoIcon().At(-ButtonWidth / 2 + 36, 0));
+        var f = PopupFrame.Build(PopupType.GameOverPopup, popup, PopupWidth, GameOverHeight, okKey: null, titleKey: GameOverTitleKey);
         f.Box.Add(
-            Localised(Widget("Desc", desc), GameOverDescKey).At(0, 90),
-            Widget("Time", time).At(0, -10),
-            Button("Home", HomeKey, popup.OnClickHome).At(-width / 4 - 4, y),
-            ok);
+            UITheme.Text("Desc", GameOverDescKey, size: UITheme.BodySize, color: UITheme.Cream, width: PopupWidth - 80, height: 80, depth: 3)
+                .At(0, OfferY),
+            Widget("Time", UITheme.Label(size: 72, color: UITheme.Amber, width: 300, height: 90, depth: 4))
+                .At(0, ExtraTimeY).Keep(out popup.m_timeLabel),
+            Button("Home", HomeKey, popup.OnClickHome).At(-PairX, ButtonRowY(GameOverHeight)),
+            ContinueButton(popup).At(PairX, ButtonRowY(GameOverHeight)));
         return f.Root;
+    }
+
+    static SceneObject ContinueButton(GameOverPopup popup)
+    {
+        var button = Button("OK", ContinueKey, popup.OnClickFree);
+        button.Find("Caption").At(CaptionBesideIconX, 0).GetComponent<Label>().Width = CaptionBesideIconWidth;
+        return button.Add(VideoIcon().At(VideoIconX, 0));
     }
 
     /// <summary>A small film camera drawn in ink on the button face: the continue plays a video.</summary>
@@ -97,100 +132,49 @@ public static class StagePopupLayouts
     /// </summary>
     public static SceneObject CompletePopup()
     {
-        const float width = 540;
         var popup = new CompletePopup();
-        var f = PopupFrame.Build(PopupType.CompletePopup, popup, width, Story.CompletePopup.AlertHeight, okText: null, title: LangPack.Get(CompleteTitleKey));
-        Localised(f.Title.SceneObject, CompleteTitleKey);
+        var f = PopupFrame.Build(PopupType.CompletePopup, popup, PopupWidth, Story.CompletePopup.AlertHeight, okKey: null, titleKey: CompleteTitleKey);
         popup.m_titleObject = f.Title.SceneObject;
-        popup.m_bgSprite = f.Box.Find("Window").GetComponent<Sprite>();
-
-        var alertBg = UITheme.Sprite(UITheme.WhiteSprite, width - 60, 120, 2, SpriteType.Simple);
-        alertBg.Color = UITheme.NavyLight;
-        var alertLabel = Text(28, UITheme.Cream, width - 100, 96);
-        popup.m_alertLabel = alertLabel;
-        var alert = Node("Alert").At(0, 8).Add(Widget("AlertBg", alertBg), Widget("AlertText", alertLabel));
-        popup.m_alertObject = alert;
-
-        var next = NextButton(popup);
-        var grid = new Grid { CellWidth = ButtonWidth + 24, CellHeight = ButtonHeight, Pivot = Pivot.Center };
-        popup.m_grid = grid;
-        var row = Node("Buttons").With(grid).Add(Button("Home", HomeKey, popup.OnClickHome), next);
-        f.Box.Add(alert, row);
+        popup.m_bgSprite = f.Window;
+        f.Box.Add(
+            Alert(popup),
+            // The controller moves the row to the window's bottom edge.
+            Node("Buttons").With(popup.m_grid = new Grid { CellWidth = ButtonWidth + 24, CellHeight = ButtonHeight, Pivot = Pivot.Center })
+                .Add(Button("Home", HomeKey, popup.OnClickHome), NextButton(popup)));
         return f.Root;
     }
+
+    static SceneObject Alert(CompletePopup popup) =>
+        Node("Alert").At(0, AlertY).Keep(out popup.m_alertObject).Add(
+            Widget("AlertBg", UITheme.Tinted(UITheme.NavyLight, width: PopupWidth - 60, height: 120, depth: 2)),
+            Widget("AlertText", UITheme.Label(size: 28, color: UITheme.Cream, width: PopupWidth - 100, height: 96, depth: 3))
+                .Keep(out popup.m_alertLabel));
 
     // Next can be locked (an old replay), so it is a vkUIButton whose locked look turns its hit area off.
     static SceneObject NextButton(CompletePopup popup)
     {
-        var bg = UITheme.Sprite(UITheme.ButtonSprite, ButtonWidth, ButtonHeight, 4);
-        var caption = UITheme.Label(LangPack.Get(NextKey), UITheme.ButtonSize, UITheme.Ink, ButtonWidth - 70, ButtonHeight - 20, 5);
+        var bg = UITheme.Sprite(UITheme.ButtonSprite, width: ButtonWidth, height: ButtonHeight, depth: 4);
+        var caption = UITheme.Text("Caption", NextKey, size: UITheme.ButtonSize, color: UITheme.Ink,
+            width: ButtonWidth - 70, height: ButtonHeight - 20, depth: 5).At(NextCaptionX, 0);
+        // The heart price shows only while Next is open.
+        var heart = Widget("Heart", UITheme.Sprite("icon_heart", width: 40, height: 40, depth: 6, type: SpriteType.Simple)).At(NextHeartX, 0);
+        var marker = Widget("Guide", UITheme.Sprite("mark_ring", width: ButtonWidth + 30, height: ButtonHeight + 30, depth: 7,
+            type: SpriteType.Simple, color: UITheme.Amber)).Inactive();
         var hit = new HitBox();
-        var button = new vkUIButton
+        var button = popup.m_nextButton = new vkUIButton
         {
             m_bgSprite = bg,
-            m_valueLabel = caption,
+            m_valueLabel = caption.GetComponent<Label>(),
             m_collider = hit,
+            m_onObject = heart,
             m_normalSpriteName = UITheme.ButtonSprite,
             m_lockSpriteName = UITheme.ButtonPressedSprite,
             m_normalColor = UITheme.Ink,
             m_lockColor = new Color(0.45f, 0.42f, 0.38f, 1f),
         };
         button.OnClick = _ => popup.OnClickNext();
-        popup.m_nextButton = button;
-        // The heart price shows only while Next is open.
-        var heart = Widget("Heart", UITheme.Sprite("icon_heart", 40, 40, 6, SpriteType.Simple)).At(-ButtonWidth / 2 + 34, 0);
-        button.m_onObject = heart;
-
-        var ring = UITheme.Sprite("mark_ring", ButtonWidth + 30, ButtonHeight + 30, 7, SpriteType.Simple);
-        ring.Color = UITheme.Amber;
-        var marker = Widget("Guide", ring).Inactive();
         var guide = new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.CompletePopup_NextButton, m_object = marker };
 
-        return Widget("OK", bg).With(hit).With(new PressScale()).With(button).With(guide).Add(
-            heart,
-            Localised(Widget("Caption", caption), NextKey).At(16, 0),
-            marker);
-    }
-
-    /// <summary>
-    /// Evidence detail: icon, name and description hung from the window's top edge, the opinion block
-    /// below them (shown only with an opinion; the window grows by its height), and OK at the bottom.
-    /// </summary>
-    public static SceneObject EvidenceDetailPopup()
-    {
-        const float width = 520;
-        var popup = new EvidenceDetailPopup();
-        var f = PopupFrame.Build(PopupType.EvidenceDetailPopup, popup, width, Story.EvidenceDetailPopup.MIN_HEIGHT, okText: LangPack.Get("Common_OK"));
-        LocalisedCaption(f.OK, "Common_OK");
-        popup.m_okObject = f.OK;
-        popup.m_bgSprite = f.Box.Find("Window").GetComponent<Sprite>();
-
-        var icon = new Sprite { Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = 140, Height = 140, Depth = 3 };
-        popup.m_iconSprite = icon;
-        var name = Text(34, UITheme.Amber, width - 60, 44);
-        popup.m_nameLabel = name;
-        var desc = Text(26, UITheme.Cream, width - 60, 96);
-        popup.m_descLabel = desc;
-
-        var opinionBg = UITheme.Sprite(UITheme.WhiteSprite, width - 60, 60, 2, SpriteType.Simple);
-        opinionBg.Color = UITheme.NavyLight;
-        popup.m_opinionBgSprite = opinionBg;
-        var opinionLabel = UITheme.Label("", 26, UITheme.Cream, width - 100, 30, 3);
-        opinionLabel.Overflow = LabelOverflow.ResizeHeight;
-        opinionLabel.Pivot = Pivot.Top;
-        popup.m_opinionLabel = opinionLabel;
-        var opinion = Node("Opinion").At(0, -340).Add(
-            Widget("OpinionBg", opinionBg),
-            Widget("OpinionText", opinionLabel).At(0, -Story.EvidenceDetailPopup.OpinionPadding));
-        popup.m_opinionObject = opinion;
-
-        var top = Node("Top").At(0, Story.EvidenceDetailPopup.MIN_HEIGHT / 2).Add(
-            Widget("Icon", icon).At(0, -100),
-            Widget("Name", name).At(0, -200),
-            Widget("Desc", desc).At(0, -275),
-            opinion);
-        popup.m_topObject = top;
-        f.Box.Add(top);
-        return f.Root;
+        return Widget("OK", bg).With(hit).With(new PressScale()).With(button).With(guide).Add(heart, caption, marker);
     }
 }

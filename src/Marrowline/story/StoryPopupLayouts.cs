@@ -4,7 +4,6 @@ using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.UI.LayoutText;
 
 namespace Marrowline.Story;
 
@@ -15,26 +14,43 @@ public static class StoryPopupLayouts
     public const string CharacterDetailPopupPath = "MW/Popup/CharacterDetailPopup";
 
     const float SpeechY = -392, SpeechWidth = 600, SpeechHeight = 210;
+    /// <summary>The speaker's icon sits at the speech box's left end, the text to its right.</summary>
+    const float SpeakerX = -212, SpeechTextX = 76;
     const float GuideTapSize = 150;
     const float TutorialDim = 0.55f;
+    /// <summary>The arrow's tip bobs between these heights above the pointed-at spot.</summary>
+    const float ArrowHighY = 96, ArrowLowY = 66;
 
     const float DetailBoxWidth = 600, DetailBoxHeight = 1020;
+    const float CaseTitleX = -70, CaseNumX = 160, SheetY = -10;
+
     const float PortraitWidth = 200, PortraitHeight = 280;
+    const float PortraitX = -170, PortraitY = 250, NameX = 125, NameY = 372;
     const float CaseInfoViewWidth = 540, CaseInfoViewHeight = 150;
+    const float CaseInfoTitleY = -228, CaseInfoY = -330;
     public const int CaseInfoRowCount = 4;
+    const float CellTitleX = 4, CellContentX = 160;
+
+    /// <summary>A column of caption and value lines: its left edge, its two widths, its first line and the step down.</summary>
+    readonly record struct FieldColumn(float Left, float CaptionWidth, float ValueWidth, float FirstY, float LineStep)
+    {
+        /// <summary>Between a caption and its value.</summary>
+        public const float Gap = 10;
+
+        public float Y(int line) => FirstY - line * LineStep;
+        public float CaptionX => Left + CaptionWidth / 2;
+        public float ValueX => Left + CaptionWidth + Gap + ValueWidth / 2;
+    }
+
+    /// <summary>The short fields, beside the picture.</summary>
+    static readonly FieldColumn Beside = new(Left: -45, CaptionWidth: 130, ValueWidth: 190, FirstY: 320, LineStep: 40);
+    /// <summary>The longer fields, across the sheet under the picture.</summary>
+    static readonly FieldColumn Across = new(Left: -275, CaptionWidth: 180, ValueWidth: 360, FirstY: 60, LineStep: 48);
 
     public static void Register(ResourceLibrary resources)
     {
         resources.RegisterTemplate(TutorialPopupPath, TutorialPopup);
         resources.RegisterTemplate(CharacterDetailPopupPath, CharacterDetailPopup);
-    }
-
-    static Sprite Tinted(string name, float width, float height, int depth, Color color, float alpha = 1f)
-    {
-        var s = UITheme.Sprite(name, width, height, depth, SpriteType.Simple);
-        s.Color = color;
-        s.Alpha = alpha;
-        return s;
     }
 
     // ---- tutorial ----
@@ -45,60 +61,51 @@ public static class StoryPopupLayouts
     /// </summary>
     public static SceneObject TutorialPopup()
     {
-        var popup = new TutorialPopup { minBgAlpha = TutorialDim };
+        var popup = new TutorialPopup { minBgAlpha = TutorialDim, m_speechDistance = -SpeechY };
         var panel = new Panel();
         popup.popupPanel = new[] { panel };
-        var dim = Tinted(UITheme.WhiteSprite, PopupFrame.ScreenWidth * 2, PopupFrame.ScreenHeight * 2, 0, UITheme.Dim);
-        popup.backGroundSpirte = dim;
-
-        var icon = new Sprite { Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = 120, Height = 120, Depth = 3 };
-        var text = UITheme.Label("", 28, UITheme.Cream, 400, 176, 3);
-        text.Alignment = TextAlignment.Left;
-        text.Overflow = LabelOverflow.ShrinkContent;
-        popup.m_speechCharacterSprite = icon;
-        popup.m_speechLabel = text;
-        // No hit area of its own: a tap on the speech is a tap on the background.
-        var speech = Node("Speech").At(0, SpeechY).Add(
-            Widget("Window", UITheme.Sprite(UITheme.WindowSprite, SpeechWidth, SpeechHeight, 1)),
-            Widget("IconFrame", UITheme.Sprite(UITheme.WindowSprite, 144, 144, 2)).At(-212, 0),
-            Widget("Icon", icon).At(-212, 0),
-            Widget("Text", text).At(76, 0));
-        popup.m_speechObject = speech;
-        popup.m_speechDistance = -SpeechY;
-        var box = Node("Box").Add(speech);
-        popup.boxArea = box.Transform;
-
-        var ring = Widget("Ring", Tinted("badge", 100, 100, 6, UITheme.Cream, 0.6f));
-        var pulse = new TweenScale { From = new Vector3(0.85f), To = new Vector3(1.15f), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
-        ring.AddComponent(pulse);
-        var arrow = Arrow();
-        var bob = new TweenPosition { From = new Vector3(0, 96, 0), To = new Vector3(0, 66, 0), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
-        arrow.AddComponent(bob);
-        popup.m_guideTweens = new Tweener[] { pulse, bob };
-        // The tap area is a clear widget so it outranks the background inside the popup's panel; it is a
-        // sibling of the pointer's parts, since a widget's alpha carries down to the widgets below it.
-        var tap = Widget("GuideTap", Tinted(UITheme.WhiteSprite, GuideTapSize, GuideTapSize, 9, Color.White, 0f))
-            .OnClick(popup.onClickGuide);
-        var guide = Node("Guide").Add(ring, arrow, tap);
-        popup.m_guideObject = guide;
-        guide.SetActive(false);
+        var dim = popup.backGroundSpirte = UITheme.Tinted(UITheme.Dim, width: PopupFrame.ScreenWidth * 2, height: PopupFrame.ScreenHeight * 2, depth: 0);
 
         return Node(PopupType.TutorialPopup.ToString()).With(panel).With(popup).Add(
                 Widget("Background", dim).OnClick(popup.onClickBackground),
-                box,
-                guide)
+                Node("Box").Keep(out popup.boxArea).Add(Speech(popup)),
+                Guide(popup))
             .OnLayer(Layer);
+    }
+
+    // No hit area of its own: a tap on the speech is a tap on the background.
+    static SceneObject Speech(TutorialPopup popup) =>
+        Node("Speech").At(0, SpeechY).Keep(out popup.m_speechObject).Add(
+            Widget("Window", UITheme.Sprite(UITheme.WindowSprite, width: SpeechWidth, height: SpeechHeight, depth: 1)),
+            Widget("IconFrame", UITheme.Sprite(UITheme.WindowSprite, width: 144, height: 144, depth: 2)).At(SpeakerX, 0),
+            Widget("Icon", popup.m_speechCharacterSprite = new Sprite { Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = 120, Height = 120, Depth = 3 })
+                .At(SpeakerX, 0),
+            Widget("Text", UITheme.Label(size: 28, color: UITheme.Cream, width: 400, height: 176, depth: 3, alignment: TextAlignment.Left))
+                .At(SpeechTextX, 0).Keep(out popup.m_speechLabel));
+
+    static SceneObject Guide(TutorialPopup popup)
+    {
+        var pulse = new TweenScale { From = new Vector3(0.85f), To = new Vector3(1.15f), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
+        var bob = new TweenPosition { From = new Vector3(0, ArrowHighY, 0), To = new Vector3(0, ArrowLowY, 0), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
+        popup.m_guideTweens = new Tweener[] { pulse, bob };
+        return Node("Guide").Keep(out popup.m_guideObject).Add(
+                Widget("Ring", UITheme.Sprite("badge", width: 100, height: 100, depth: 6, type: SpriteType.Simple, color: UITheme.Cream, alpha: 0.6f)).With(pulse),
+                Arrow().With(bob),
+                // The tap area is a clear widget so it outranks the background inside the popup's panel; it is a
+                // sibling of the pointer's parts, since a widget's alpha carries down to the widgets below it.
+                Widget("GuideTap", UITheme.Tinted(Color.White, width: GuideTapSize, height: GuideTapSize, depth: 9, alpha: 0f)).OnClick(popup.onClickGuide))
+            .Inactive();
     }
 
     /// <summary>A downward arrow with its tip at the object's origin, amber inside a dark edge so it reads on amber buttons too.</summary>
     static SceneObject Arrow()
     {
-        var arrow = Node("Arrow").At(0, 96);
+        var arrow = Node("Arrow").At(0, ArrowHighY);
         foreach (var (depth, color, grow) in new[] { (7, UITheme.Ink, 8f), (8, UITheme.Amber, 0f) })
             arrow.Add(
-                Widget("Shaft", Tinted(UITheme.WhiteSprite, 18 + grow, 60 + grow, depth, color)).At(0, 46),
-                Widget("HeadLeft", Tinted(UITheme.WhiteSprite, 18 + grow, 46 + grow, depth, color)).At(-14, 14).Rotated(45),
-                Widget("HeadRight", Tinted(UITheme.WhiteSprite, 18 + grow, 46 + grow, depth, color)).At(14, 14).Rotated(-45));
+                Widget("Shaft", UITheme.Tinted(color, width: 18 + grow, height: 60 + grow, depth: depth)).At(0, 46),
+                Widget("HeadLeft", UITheme.Tinted(color, width: 18 + grow, height: 46 + grow, depth: depth)).At(-14, 14).Rotated(45),
+                Widget("HeadRight", UITheme.Tinted(color, width: 18 + grow, height: 46 + grow, depth: depth)).At(14, 14).Rotated(-45));
         return arrow;
     }
 
@@ -108,25 +115,15 @@ public static class StoryPopupLayouts
     public static SceneObject CharacterDetailPopup()
     {
         var popup = new CharacterDetailPopup();
-        var f = PopupFrame.Build(PopupType.CharacterDetailPopup, popup, DetailBoxWidth, DetailBoxHeight,
-            okText: LangPack.Get("Common_OK"), cancelText: LangPack.Get("Common_Cancel"));
-        Localised(f.OK.Find("Caption"), "Common_OK");
-        Localised(f.Cancel.Find("Caption"), "Common_Cancel");
-
-        float top = DetailBoxHeight / 2;
-        var heading = UITheme.Label(LangPack.Get("CharacterDetail_CaseNo"), UITheme.TitleSize, UITheme.Amber, 300, 56, 3);
-        heading.Alignment = TextAlignment.Right;
-        heading.Overflow = LabelOverflow.ShrinkContent;
-        var number = UITheme.Label("", UITheme.TitleSize, UITheme.Cream, 140, 56, 3);
-        number.Alignment = TextAlignment.Left;
-        popup.m_caseNumLabel = number;
+        var f = PopupFrame.Build(PopupType.CharacterDetailPopup, popup, DetailBoxWidth, DetailBoxHeight, cancelKey: PopupFrame.CancelKey);
+        // The case number stands where a title would.
+        float headingY = DetailBoxHeight / 2 - PopupFrame.TitleInset;
         f.Box.Add(
-            Localised(Widget("CaseTitle", heading).At(-70, top - 56), "CharacterDetail_CaseNo"),
-            Widget("CaseNum", number).At(160, top - 56));
-
-        var sheet = ProfileSheet(out var view);
-        popup.ProfileDetailUI = sheet.GetComponent<ProfileDetailUI>();
-        f.Box.Add(sheet.At(0, -10));
+            UITheme.Text("CaseTitle", "CharacterDetail_CaseNo", size: UITheme.TitleSize, color: UITheme.Amber, width: 300, height: 56, depth: 3,
+                alignment: TextAlignment.Right).At(CaseTitleX, headingY),
+            Widget("CaseNum", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 140, height: 56, depth: 3, alignment: TextAlignment.Left))
+                .At(CaseNumX, headingY).Keep(out popup.m_caseNumLabel),
+            ProfileSheet(out var view).At(0, SheetY).Keep(out popup.ProfileDetailUI));
         // The case-info view's panel keeps its place just above the popup's own panel.
         popup.OriginDepthObjects = new[] { view };
         return f.Root.OnLayer(Layer);
@@ -138,43 +135,31 @@ public static class StoryPopupLayouts
     /// </summary>
     public static SceneObject ProfileSheet(out SceneObject caseInfoView)
     {
-        var ui = new ProfileDetailUI();
-        var sheet = Node("ProfileDetailUI").With(ui);
+        var ui = new ProfileDetailUI { m_textureFrame = new Vector2(PortraitWidth, PortraitHeight) };
+        var sheet = Node("ProfileDetailUI").With(ui).Add(
+            Widget("PortraitFrame", UITheme.Sprite(UITheme.WindowSprite, width: PortraitWidth + 20, height: PortraitHeight + 20, depth: 2)).At(PortraitX, PortraitY),
+            Widget("Portrait", ui.m_texture = new UITexture { Width = PortraitWidth, Height = PortraitHeight, Depth = 3 }).At(PortraitX, PortraitY),
+            Widget("Name", UITheme.Label(size: 36, color: UITheme.Amber, width: 320, height: 50, depth: 3, alignment: TextAlignment.Left))
+                .At(NameX, NameY).Keep(out ui.m_NameLabel));
 
-        var portrait = new UITexture { Width = PortraitWidth, Height = PortraitHeight, Depth = 3 };
-        ui.m_texture = portrait;
-        ui.m_textureFrame = new Vector2(PortraitWidth, PortraitHeight);
-        sheet.Add(
-            Widget("PortraitFrame", UITheme.Sprite(UITheme.WindowSprite, PortraitWidth + 20, PortraitHeight + 20, 2)).At(-170, 250),
-            Widget("Portrait", portrait).At(-170, 250));
+        ui.m_GenderLabel = Field(sheet, Beside, 0, "Gender", "Profile_Gender");
+        ui.m_BirthDayLabel = Field(sheet, Beside, 1, "BirthDay", "Profile_BirthDay");
+        ui.m_HeightLabel = Field(sheet, Beside, 2, "Height", "Profile_Height");
+        ui.m_WeightLabel = Field(sheet, Beside, 3, "Weight", "Profile_Weight");
+        ui.m_EyeColorLabel = Field(sheet, Beside, 4, "EyeColor", "Profile_EyeColor");
+        ui.m_HairColorLabel = Field(sheet, Beside, 5, "HairColor", "Profile_HairColor");
 
-        var name = UITheme.Label("", 36, UITheme.Amber, 320, 50, 3);
-        name.Alignment = TextAlignment.Left;
-        name.Overflow = LabelOverflow.ShrinkContent;
-        ui.m_NameLabel = name;
-        sheet.Add(Widget("Name", name).At(125, 372));
+        ui.m_JobLabel = Field(sheet, Across, 0, "Job", "Profile_Job");
+        ui.m_MaritalStatusLabel = Field(sheet, Across, 1, "MaritalStatus", "Profile_MaritalStatus");
+        ui.m_FamilyRelationsLabel = Field(sheet, Across, 2, "FamilyRelations", "Profile_FamilyRelations");
+        ui.m_CriminalHistoryLabel = Field(sheet, Across, 3, "CriminalHistory", "Profile_CriminalHistory");
+        ui.m_UniquenessLabel = Field(sheet, Across, 4, "Uniqueness", "Profile_Uniqueness");
+        ui.m_OtherLabel = Field(sheet, Across, 5, "Other", "Profile_Other");
 
-        // Short fields beside the picture.
-        ui.m_GenderLabel = Field(sheet, "Gender", "Profile_Gender", -45, 320, 130, 190);
-        ui.m_BirthDayLabel = Field(sheet, "BirthDay", "Profile_BirthDay", -45, 280, 130, 190);
-        ui.m_HeightLabel = Field(sheet, "Height", "Profile_Height", -45, 240, 130, 190);
-        ui.m_WeightLabel = Field(sheet, "Weight", "Profile_Weight", -45, 200, 130, 190);
-        ui.m_EyeColorLabel = Field(sheet, "EyeColor", "Profile_EyeColor", -45, 160, 130, 190);
-        ui.m_HairColorLabel = Field(sheet, "HairColor", "Profile_HairColor", -45, 120, 130, 190);
+        sheet.Add(UITheme.Text("CaseInfoTitle", "Profile_CaseInfo", size: 26, color: UITheme.Amber, width: CaseInfoViewWidth, height: 36, depth: 3,
+            alignment: TextAlignment.Left).At(0, CaseInfoTitleY));
 
-        // Longer fields across the sheet.
-        ui.m_JobLabel = Field(sheet, "Job", "Profile_Job", -275, 60, 180, 360);
-        ui.m_MaritalStatusLabel = Field(sheet, "MaritalStatus", "Profile_MaritalStatus", -275, 12, 180, 360);
-        ui.m_FamilyRelationsLabel = Field(sheet, "FamilyRelations", "Profile_FamilyRelations", -275, -36, 180, 360);
-        ui.m_CriminalHistoryLabel = Field(sheet, "CriminalHistory", "Profile_CriminalHistory", -275, -84, 180, 360);
-        ui.m_UniquenessLabel = Field(sheet, "Uniqueness", "Profile_Uniqueness", -275, -132, 180, 360);
-        ui.m_OtherLabel = Field(sheet, "Other", "Profile_Other", -275, -180, 180, 360);
-
-        var caseInfoTitle = UITheme.Label(LangPack.Get("Profile_CaseInfo"), 26, UITheme.Amber, CaseInfoViewWidth, 36, 3);
-        caseInfoTitle.Alignment = TextAlignment.Left;
-        sheet.Add(Localised(Widget("CaseInfoTitle", caseInfoTitle).At(0, -228), "Profile_CaseInfo"));
-
-        var align = new vkVerticalAlignTools { SDirection = SDirection.Down, Interval = 8 };
+        var align = ui.m_caseInfoAlign = new vkVerticalAlignTools { SDirection = SDirection.Down, Interval = 8 };
         var rows = Node("Rows").With(align).At(-CaseInfoViewWidth / 2, CaseInfoViewHeight / 2 - 4);
         for (int i = 0; i < CaseInfoRowCount; i++)
         {
@@ -184,7 +169,6 @@ public static class StoryPopupLayouts
             align.List.Add(c);
             ui.m_ProfileDetailCaseInfoCells.Add(c);
         }
-        ui.m_caseInfoAlign = align;
 
         var viewPanel = new Panel
         {
@@ -192,44 +176,35 @@ public static class StoryPopupLayouts
             Clipping = PanelClipping.Clip,
             BaseClipRegion = new Vector4(0, 0, CaseInfoViewWidth, CaseInfoViewHeight),
         };
-        var scroll = new ScrollView { Movement = ScrollMovement.Vertical };
-        ui.m_caseInfoScrollView = scroll;
         // The view sits at its holder's origin, so springing it back to zero shows the first row.
-        caseInfoView = Node("CaseInfoView").With(viewPanel).With(scroll).Add(rows);
-        sheet.Add(Node("CaseInfo").At(0, -330).Add(caseInfoView));
+        caseInfoView = Node("CaseInfoView").With(viewPanel).With(ui.m_caseInfoScrollView = new ScrollView { Movement = ScrollMovement.Vertical }).Add(rows);
+        sheet.Add(Node("CaseInfo").At(0, CaseInfoY).Add(caseInfoView));
         return sheet;
     }
 
-    /// <summary>A caption and its value label on one line starting at <paramref name="left"/>; returns the value label.</summary>
-    static Label Field(SceneObject sheet, string name, string captionKey, float left, float y, float captionWidth, float valueWidth)
+    /// <summary>A caption and its value label on line <paramref name="line"/> of <paramref name="column"/>; returns the value label.</summary>
+    static Label Field(SceneObject sheet, FieldColumn column, int line, string name, string captionKey)
     {
-        var caption = UITheme.Label(LangPack.Get(captionKey), 22, UITheme.Amber, captionWidth, 40, 3);
-        caption.Alignment = TextAlignment.Left;
-        caption.Overflow = LabelOverflow.ShrinkContent;
-        var value = UITheme.Label("", 22, UITheme.Cream, valueWidth, 44, 3);
-        value.Alignment = TextAlignment.Left;
-        value.Overflow = LabelOverflow.ShrinkContent;
+        float y = column.Y(line);
         sheet.Add(
-            Localised(Widget(name + "Caption", caption).At(left + captionWidth / 2, y), captionKey),
-            Widget(name, value).At(left + captionWidth + 10 + valueWidth / 2, y));
+            UITheme.Text(name + "Caption", captionKey, size: 22, color: UITheme.Amber, width: column.CaptionWidth, height: 40, depth: 3,
+                alignment: TextAlignment.Left).At(column.CaptionX, y),
+            Widget(name, UITheme.Label(size: 22, color: UITheme.Cream, width: column.ValueWidth, height: 44, depth: 3, alignment: TextAlignment.Left))
+                .At(column.ValueX, y).Keep(out Label value));
         return value;
     }
 
     /// <summary>One case-information row; its origin is its top-left corner and it grows downwards.</summary>
     static SceneObject CaseInfoCell(int index)
     {
-        var title = UITheme.Label("", 22, UITheme.Amber, 150, 30, 3);
-        title.Alignment = TextAlignment.Left;
-        title.Overflow = LabelOverflow.ResizeHeight;
-        title.Pivot = Pivot.TopLeft;
-        var content = UITheme.Label("", 22, UITheme.Cream, 370, 30, 3);
-        content.Alignment = TextAlignment.Left;
-        content.Overflow = LabelOverflow.ResizeHeight;
-        content.Pivot = Pivot.TopLeft;
-        var cell = new ProfileDetailCaseInfoCell { m_titleLabel = title, m_contentLabel = content };
+        var cell = new ProfileDetailCaseInfoCell();
         // The content's hit area lets a drag on the rows reach the scroll view.
         return Node("CaseInfoCell_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture)).With(cell).Add(
-            Widget("Title", title).At(4, 0),
-            Widget("Content", content).At(160, 0).With(new HitBox()));
+            Widget("Title", CellLabel(UITheme.Amber, 150)).At(CellTitleX, 0).Keep(out cell.m_titleLabel),
+            Widget("Content", CellLabel(UITheme.Cream, 370)).At(CellContentX, 0).With(new HitBox()).Keep(out cell.m_contentLabel));
     }
+
+    static Label CellLabel(Color color, float width) =>
+        UITheme.Label(size: 22, color: color, width: width, height: 30, depth: 3,
+            alignment: TextAlignment.Left, overflow: LabelOverflow.ResizeHeight, pivot: Pivot.TopLeft);
 }

@@ -102,6 +102,7 @@ public class TutorialManager : VK_Singleton<TutorialManager>
         if (m_guideObjects.TryGetValue(type, out var registered) && ReferenceEquals(registered, marker)) m_guideObjects.Remove(type);
     }
 
+    [ResetForTests]
     internal static void ResetHooksForTests()
     {
         EnteredChapterID = () => 0;

@@ -76,10 +76,9 @@ public class MaskCamera : Component
     {
         if (StampParent == null) return;
         float w = EraserSize.X / imageSize.X, h = EraserSize.Y / imageSize.Y;
-        var stamp = UIBuilder.Widget("Stamp", UITheme.Sprite(UITheme.BrushSprite, w * CoverSize.X, h * CoverSize.Y, 1, SpriteType.Simple));
-        stamp.GetComponent<Sprite>().Color = StampColor;
-        stamp.At((position.X - 0.5f) * CoverSize.X, (position.Y - 0.5f) * CoverSize.Y);
-        StampParent.AddChild(stamp);
+        StampParent.AddChild(UIBuilder.Widget("Stamp", UITheme.Sprite(UITheme.BrushSprite, width: w * CoverSize.X, height: h * CoverSize.Y, depth: 1,
+                type: SpriteType.Simple, color: StampColor))
+            .At((position.X - 0.5f) * CoverSize.X, (position.Y - 0.5f) * CoverSize.Y));
     }
 
     /// <summary>Wipes the stamps (the first frame of a new stroke clears the mask).</summary>

@@ -5,7 +5,6 @@ using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using Marrowline.Platform;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.UI.LayoutText;
 
 namespace Marrowline.UI;
 
@@ -24,6 +23,10 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     public const int ShieldDepth = 30000;
 
     const float DesignWidth = 640, DesignHeight = 1136;
+    /// <summary>The advert's tag and its close button share a row near the top.</summary>
+    const float TopRowY = 500, AdTagX = -170, CloseX = 220;
+    const float CardY = 80, CardWidth = 480, CardBandY = 156, CardLogoY = 90, CardTitleY = 10, CardTaglineY = -80;
+    const float CaptionY = -330, ProgressY = -390, ProgressWidth = 480;
 
     RewardedAd m_ad;
     float m_playSeconds;
@@ -61,48 +64,25 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     static SceneObject Build(RewardedVideoOverlay overlay)
     {
         float w = DesignWidth * 2, h = DesignHeight * 2;
-        var backdrop = new ColorRect { Width = w, Height = h, Color = new Color(0.03f, 0.035f, 0.06f, 1f), Depth = 0 };
-
-        var frame = new ColorRect { Width = 480, Height = 320, Color = UITheme.NavyLight, Depth = 1 };
-        var band = new ColorRect { Width = 480, Height = 8, Color = UITheme.Amber, Depth = 2 };
-        var title = UITheme.Label(LangPack.Get("Start_Title"), 52, UITheme.Amber, 440, 70, 3);
-        var tagline = UITheme.Label(LangPack.Get("AdVideo_Tagline"), 26, UITheme.Cream, 440, 80, 3);
-        tagline.Overflow = LabelOverflow.ShrinkContent;
-        overlay.m_title = Localised(Widget("Title", title).At(0, 10), "Start_Title");
-        overlay.m_card = Node("Card").At(0, 80).Add(
-            Widget("Frame", frame),
-            Widget("Band", band).At(0, 156),
-            Widget("Logo", UITheme.Sprite("logo", 110, 110, 3, SpriteType.Simple)).At(0, 90),
-            overlay.m_title,
-            Localised(Widget("Tagline", tagline).At(0, -80), "AdVideo_Tagline"));
-
-        var tag = UITheme.Label(LangPack.Get("AdVideo_Tag"), 22, UITheme.Cream, 240, 34, 4);
-        tag.Alignment = TextAlignment.Left;
-        var caption = UITheme.Label("", 30, UITheme.Cream, 560, 80, 4);
-        caption.Overflow = LabelOverflow.ShrinkContent;
-        overlay.m_caption = caption;
-        overlay.m_progress = new ColorRect { Width = 0, Height = 10, Color = UITheme.Amber, Depth = 5, Pivot = Pivot.Left };
-
-        var closeLabel = UITheme.Label(LangPack.Get("AdVideo_Close"), 26, UITheme.Ink, 140, 50, 7);
-        closeLabel.Overflow = LabelOverflow.ShrinkContent;
-        var close = Widget(RewardedVideoService.CloseButtonName, UITheme.Sprite(UITheme.ButtonSprite, 150, 64, 6))
-            .At(220, 500)
-            .Add(Localised(Widget("Caption", closeLabel), "AdVideo_Close"))
-            .OnClick(overlay.Close);
-
         var camera = Node("VideoCamera").With(new UICamera { CullingMask = 1 << VideoLayer, EventMask = 1 << VideoLayer, Depth = CameraDepth });
         var root = Node(RewardedVideoService.OverlayName)
             .With(new UIRoot { ManualHeight = UIManager.ComputeManualHeight(DesignWidth, DesignHeight, Screen.Width, Screen.Height) })
             .With(new Panel())
             .With(overlay)
             .Add(camera,
-                 Widget("Screen", backdrop).With(new HitBox()),
-                 overlay.m_card,
-                 Localised(Widget("AdTag", tag).At(-170, 500), "AdVideo_Tag"),
-                 Widget("Caption", caption).At(0, -330).With(new LangPackUI { isOnlyFontChange = true }),
-                 Widget("ProgressBack", new ColorRect { Width = 480, Height = 10, Color = UITheme.NavyLight, Depth = 4 }).At(0, -390),
-                 Widget("Progress", overlay.m_progress).At(-240, -390),
-                 close)
+                 Widget("Screen", new ColorRect { Width = w, Height = h, Color = new Color(0.03f, 0.035f, 0.06f, 1f), Depth = 0 }).With(new HitBox()),
+                 Card(overlay).At(0, CardY),
+                 UITheme.Text("AdTag", "AdVideo_Tag", size: 22, color: UITheme.Cream, width: 240, height: 34, depth: 4, alignment: TextAlignment.Left)
+                     .At(AdTagX, TopRowY),
+                 Widget("Caption", UITheme.Label(size: 30, color: UITheme.Cream, width: 560, height: 80, depth: 4))
+                     .At(0, CaptionY).With(new LangPackUI { isOnlyFontChange = true }).Keep(out overlay.m_caption),
+                 Widget("ProgressBack", new ColorRect { Width = ProgressWidth, Height = 10, Color = UITheme.NavyLight, Depth = 4 }).At(0, ProgressY),
+                 Widget("Progress", overlay.m_progress = new ColorRect { Width = 0, Height = 10, Color = UITheme.Amber, Depth = 5, Pivot = Pivot.Left })
+                     .At(-ProgressWidth / 2, ProgressY),
+                 Widget(RewardedVideoService.CloseButtonName, UITheme.Sprite(UITheme.ButtonSprite, width: 150, height: 64, depth: 6))
+                     .At(CloseX, TopRowY)
+                     .Add(UITheme.Text("Caption", "AdVideo_Close", size: 26, color: UITheme.Ink, width: 140, height: 50, depth: 7))
+                     .OnClick(overlay.Close))
             .OnLayer(VideoLayer);
 
         // Seen and hit-tested by the scene's own UI camera: it takes every tap meant for the screen below.
@@ -140,13 +120,13 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
     void Animate()
     {
         float t = m_elapsed;
-        if (m_card != null) m_card.Transform.LocalPosition = new Vector3(60f * MathF.Sin(t * 1.3f), 80f + 18f * MathF.Sin(t * 2.6f), 0);
+        if (m_card != null) m_card.Transform.LocalPosition = new Vector3(60f * MathF.Sin(t * 1.3f), CardY + 18f * MathF.Sin(t * 2.6f), 0);
         if (m_title != null)
         {
             float s = 1f + 0.06f * MathF.Sin(t * 4f);
             m_title.Transform.LocalScale = new Vector3(s, s, 1);
         }
-        if (m_progress != null) m_progress.Width = m_playSeconds <= 0 ? 480 : 480 * Math.Clamp(t / m_playSeconds, 0, 1);
+        if (m_progress != null) m_progress.Width = m_playSeconds <= 0 ? ProgressWidth : ProgressWidth * Math.Clamp(t / m_playSeconds, 0, 1);
     }
 
     void ShowCountdown()
@@ -156,6 +136,15 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
         m_shownCount = left;
         m_caption.Text = string.Format(CultureInfo.InvariantCulture, LangPack.Get("AdVideo_RewardIn"), left);
     }
+
+    /// <summary>The game's title card; <see cref="Animate"/> sways it round its resting place.</summary>
+    static SceneObject Card(RewardedVideoOverlay overlay) =>
+        Node("Card").Keep(out overlay.m_card).Add(
+            Widget("Frame", new ColorRect { Width = CardWidth, Height = 320, Color = UITheme.NavyLight, Depth = 1 }),
+            Widget("Band", new ColorRect { Width = CardWidth, Height = 8, Color = UITheme.Amber, Depth = 2 }).At(0, CardBandY),
+            Widget("Logo", UITheme.Sprite("logo", width: 110, height: 110, depth: 3, type: SpriteType.Simple)).At(0, CardLogoY),
+            UITheme.Text("Title", "Start_Title", size: 52, color: UITheme.Amber, width: 440, height: 70, depth: 3).At(0, CardTitleY).Keep(out overlay.m_title),
+            UITheme.Text("Tagline", "AdVideo_Tagline", size: 26, color: UITheme.Cream, width: 440, height: 80, depth: 3).At(0, CardTaglineY));
 
     /// <summary>
     /// The close button: later in the frame the video goes away, then the network reports it closed.

@@ -45,6 +45,11 @@ public class SceneTransitionManager : QNBehaviour
         }
     }
 
+    /// <summary>Whether the cover is over the screen now, from <see cref="Show"/> until it lifts; never makes the cover.</summary>
+    public static bool IsCovering =>
+        s_instance != null && !s_instance.IsDestroyed && EngineRuntime.HasCurrent && s_runtime == EngineRuntime.Current
+        && s_instance.m_content != null && s_instance.m_content.ActiveInHierarchy;
+
     protected override void Awake() => SceneObject.DontDestroyOnLoad();
 
     protected override void Start()

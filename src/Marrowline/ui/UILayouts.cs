@@ -1,9 +1,9 @@
+using System.Globalization;
 using Marrowline.Core;
 using Marrowline.Platform;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using static Marrowline.Engine.UI.UIBuilder;
-using static Marrowline.UI.LayoutText;
 
 namespace Marrowline.UI;
 
@@ -14,6 +14,8 @@ public static class UILayouts
     public const int CoverLayer = 8;
     public const int IndicatorDepth = 1000;
     public const int ToastDepth = 900;
+    /// <summary>The toast shows near the top of the screen.</summary>
+    const float ToastY = 470;
 
     public static void Register(ResourceLibrary resources)
     {
@@ -21,50 +23,41 @@ public static class UILayouts
         // the stand-in video network plays through its overlay.
         NetworkFeedback.Current = UIFeedback.Instance;
         RewardedVideoService.OpenScreen = RewardedVideoOverlay.Open;
+        // Both eat every tap while they show, so a script's "wait idle" waits for them too.
+        var rt = EngineRuntime.Current;
+        rt.SetBusyCheck("busy indicator", () => CommonIndicatorManager.IsShowIndicator);
+        rt.SetBusyCheck("scene cover", () => SceneTransitionManager.IsCovering);
         resources.RegisterTemplate("MW/Popup/QuitPopup", QuitPopup);
         resources.RegisterTemplate("MW/Popup/CommonIndicatorPopup", CommonIndicatorPopup);
         resources.RegisterTemplate(SceneTransitionManager.LayoutPath, SceneCover);
     }
 
-    public static SceneObject QuitPopup()
-    {
-        var f = PopupFrame.Build(PopupType.QuitPopup, new PopupUI(), 520, 380,
-            okText: LangPack.Get("Common_OK"), cancelText: LangPack.Get("Common_Cancel"),
-            title: LangPack.Get("QuitPopup_Title"), message: LangPack.Get("QuitPopup_Desc"));
-        Localised(f.Title.SceneObject, "QuitPopup_Title");
-        Localised(f.Message.SceneObject, "QuitPopup_Desc");
-        Localised(f.OK.Find("Caption"), "Common_OK");
-        Localised(f.Cancel.Find("Caption"), "Common_Cancel");
-        return f.Root;
-    }
+    public static SceneObject QuitPopup() =>
+        PopupFrame.Build(PopupType.QuitPopup, new PopupUI(), 520, 380,
+            titleKey: "QuitPopup_Title", messageKey: "QuitPopup_Desc", cancelKey: PopupFrame.CancelKey).Root;
 
     /// <summary>A full-screen blocker with a turning ring, above every popup; it never enters the popup stack.</summary>
     public static SceneObject CommonIndicatorPopup()
     {
-        var shade = UITheme.Sprite(UITheme.WhiteSprite, PopupFrame.ScreenWidth * 2, PopupFrame.ScreenHeight * 2, 0, SpriteType.Simple);
-        shade.Color = UITheme.Dim;
-        shade.Alpha = 0.45f;
-        var ring = UITheme.Sprite(UITheme.SpinnerSprite, 96, 96, 1, SpriteType.Simple);
-        ring.Color = UITheme.Amber;
         return Node("CommonIndicatorPopup")
             .With(new Panel { Depth = IndicatorDepth, SortingOrder = IndicatorDepth })
             .With(new PopupUI { isAndroidBackButtonClose = false })
-            .Add(Widget("Blocker", shade).With(new HitBox()),
-                 Widget("Ring", ring).With(new Spin()));
+            .Add(Widget("Blocker", UITheme.Tinted(UITheme.Dim, width: PopupFrame.ScreenWidth * 2, height: PopupFrame.ScreenHeight * 2, depth: 0, alpha: 0.45f))
+                     .With(new HitBox()),
+                 Widget("Ring", UITheme.Sprite(UITheme.SpinnerSprite, width: 96, height: 96, depth: 1, type: SpriteType.Simple, color: UITheme.Amber))
+                     .With(new Spin()));
     }
 
     /// <summary>The toast of a scene: hidden until <see cref="AlertManager.Show"/>.</summary>
     public static SceneObject Toast()
     {
-        var label = UITheme.Label("", 28, UITheme.Cream, 520, 70, 2);
-        label.Overflow = LabelOverflow.ShrinkContent;
-        var box = Node("ToastBox").At(0, 470).Add(
-            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, 560, 100, 1)),
-            Widget("Text", label));
-        box.SetActive(false);
-        var toast = Node("Toast").With(new Panel { Depth = ToastDepth, SortingOrder = ToastDepth }).Add(box);
-        toast.AddComponent(new AlertManager { m_object = box, m_label = label });
-        return toast;
+        var alert = new AlertManager();
+        return Node("Toast").With(new Panel { Depth = ToastDepth, SortingOrder = ToastDepth })
+            .Add(Node("ToastBox").At(0, ToastY).Keep(out alert.m_object).Add(
+                    Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: 560, height: 100, depth: 1)),
+                    Widget("Text", UITheme.Label(size: 28, color: UITheme.Cream, width: 520, height: 70, depth: 2)).Keep(out alert.m_label))
+                .Inactive())
+            .With(alert);
     }
 
     /// <summary>
@@ -77,7 +70,7 @@ public static class UILayouts
         var fillRect = new ColorRect { Width = PopupFrame.ScreenWidth * 2, Height = PopupFrame.ScreenHeight * 2, Color = UITheme.Navy, Depth = 2 };
         var fill = Node("Fill").Add(
             Widget("Solid", fillRect),
-            Widget("Logo", UITheme.Sprite("logo", 180, 180, 3, SpriteType.Simple)));
+            Widget("Logo", UITheme.Sprite("logo", width: 180, height: 180, depth: 3, type: SpriteType.Simple)));
         fill.SetActive(false);
         var content = Node("Content").Add(
             Widget("Blocker", new ColorRect { Width = PopupFrame.ScreenWidth * 2, Height = PopupFrame.ScreenHeight * 2, Alpha = 0f }).With(new HitBox()),
@@ -92,7 +85,7 @@ public static class UILayouts
         var points = new Transform[path.Length];
         for (int i = 0; i < path.Length; i++)
         {
-            var point = new SceneObject("Path" + i).At(path[i][0], path[i][1]);
+            var point = new SceneObject("Path" + i.ToString(CultureInfo.InvariantCulture)).At(path[i][0], path[i][1]);
             camera.AddChild(point);
             points[i] = point.Transform;
         }

@@ -23,6 +23,9 @@ public class UIManager : UI_Singleton<UIManager>
     /// <summary>What the back policy and the application pause need from the game's higher layers.</summary>
     public static IUIManagerHooks Hooks { get; set; } = new DefaultUIManagerHooks();
 
+    [ResetForTests]
+    internal static void ResetHooksForTests() => Hooks = new DefaultUIManagerHooks();
+
     /// <summary>The parent of every popup and of the busy indicator.</summary>
     public static Transform uiParent
     {

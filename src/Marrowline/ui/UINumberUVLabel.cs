@@ -189,5 +189,6 @@ public class UINumberUVLabel : QNBehaviour
         return p;
     }
 
+    [ResetForTests]
     internal static void ResetForTests() => m_alpha = 1f;
 }

@@ -46,6 +46,14 @@ public abstract class UI_Singleton<T> : Component where T : UI_Singleton<T>
         }
     }
 
+    [ResetForTests]
+    internal static void ResetRegistrationForTests()
+    {
+        s_instance = null;
+        s_instanceRuntime = null;
+        s_quittingRuntime = null;
+    }
+
     static void Register(T instance)
     {
         s_instance = instance;

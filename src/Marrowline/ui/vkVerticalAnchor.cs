@@ -64,6 +64,7 @@ public class vkVerticalAnchor : QNBehaviour
         return cut > 0 ? cut * (InsetDesignHeight / h) : 0f;
     }
 
+    [ResetForTests]
     internal static void ResetPlatformForTests()
     {
         IsIPhone = false;

@@ -93,7 +93,9 @@ public class AchievementTests
         Manager.AddAchievementValue(AchievementType.StageFail, 1, 3);
         Assert.True(AlertManager.Instance.isView);
         Manager.AddAchievementValue(AchievementType.StageFail, 1, 3);
-        s.Host.StepTime(AlertManager.ShowSeconds + 0.1f);
+        s.Host.StepTime(2.9f);
+        Assert.True(AlertManager.Instance.isView);
+        s.Host.StepTime(0.2f);
         Assert.False(AlertManager.Instance.isView);
     }
 

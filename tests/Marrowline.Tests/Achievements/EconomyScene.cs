@@ -19,23 +19,16 @@ sealed class EconomyScene : IDisposable
 
     public EconomyScene()
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         DataFolder.Override = m_dataFolder;
         CacheFolder.Override = Path.Combine(m_dataFolder, "cache");
         DeviceTime.Source = () => Now;
         Restart();
-        DailyMissionTable.ResetForTests();
-        AchievementTable.ResetForTests();
-        AchievementPlatformTable.ResetForTests();
-        RewardPoolTable.DrawSource = null;
-        PlatformGameService.ResetForTests();
-        PlatformGameService.ResetAchievementsForTests();
         new RewardPoolTable().LoadText(Pools);
 
         Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
         UILayouts.Register(Host.Runtime.Resources);
         EconomyLayouts.Register(Host.Runtime.Resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Lobby", scene =>
             scene.Add(Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), UILayouts.Toast())));
         Host.LoadScene("Lobby");
@@ -63,12 +56,7 @@ sealed class EconomyScene : IDisposable
 
     public void Dispose()
     {
-        DeviceTime.ResetForTests();
-        DailyMissionManager.ResetForTests();
-        PlatformGameService.ResetForTests();
-        PlatformGameService.ResetAchievementsForTests();
-        DataFolder.Override = null;
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(m_dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -10,18 +10,12 @@ namespace Marrowline.Tests.Ads;
 /// </summary>
 sealed class AdScene : IDisposable
 {
-    readonly string m_savedDataDir = DataFolder.Override;
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
-    readonly IUIManagerHooks m_savedHooks = UIManager.Hooks;
-
     public AdScene()
     {
+        GameTestReset.All();
         DataDir = Path.Combine(Path.GetTempPath(), "marrowline-ads-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = DataDir;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
         PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
-        LangPack.ResetForTests();
-        ResetServices();
         NetworkReachability.Override = true;
         Scene = new PopupScene();
     }
@@ -74,25 +68,9 @@ sealed class AdScene : IDisposable
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
-    static void ResetServices()
-    {
-        RewardedVideoService.ResetForTests();
-        ConsentService.ResetForTests();
-        AnalyticsService.ResetForTests();
-        AttributionService.ResetForTests();
-        NetworkReachability.ResetForTests();
-        EconomySeams.ResetForTests();
-        AdvertisementManager.IS_FORCED_SET = false;
-        Config.IsAnalyticsEnabled = false;
-    }
-
     public void Dispose()
     {
-        ResetServices();
-        LangPack.ResetForTests();
-        UIManager.Hooks = m_savedHooks;
-        PlayerPrefs.Store = m_savedStore;
-        DataFolder.Override = m_savedDataDir;
+        GameTestReset.All();
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
     }

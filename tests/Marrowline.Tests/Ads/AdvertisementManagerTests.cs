@@ -110,7 +110,7 @@ public sealed class AdvertisementManagerTests : IDisposable
             Assert.Equal(1, CommonIndicatorManager.RetainCount);
             Assert.False(s.Ads.IsWaitingForVideo);
         }
-        s.StepCountingToasts(AdvertisementManager.LoadTimeoutSeconds + 1);
+        s.StepCountingToasts(21f);
         Assert.Equal(2, s.Toasts);
         Assert.Empty(s.Answers);
         Assert.Equal(1, CommonIndicatorManager.RetainCount);
@@ -147,7 +147,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         s.Video.LoadSeconds = 30f;
         s.StartAds();
         s.Show();
-        s.StepCountingToasts(AdvertisementManager.LoadTimeoutSeconds - 0.5f);
+        s.StepCountingToasts(19.5f);
         Assert.Equal(0, s.Toasts);
         s.StepCountingToasts(1f);
         Assert.Equal(1, s.Toasts);
@@ -168,7 +168,7 @@ public sealed class AdvertisementManagerTests : IDisposable
     {
         s.Show();
         Assert.True(s.Host.RunUntil(() => s.Video.IsShowing, 120));
-        s.StepCountingToasts(AdvertisementManager.LoadTimeoutSeconds + 1);
+        s.StepCountingToasts(21f);
         Assert.Equal(0, s.Toasts);
         Assert.Equal(new[] { true }, s.Answers);
     }

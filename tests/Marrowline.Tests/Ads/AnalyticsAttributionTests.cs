@@ -19,7 +19,6 @@ public sealed class AnalyticsAttributionTests : IDisposable
     public void Dispose()
     {
         EngineLog.RemoveSink(m_sink);
-        Log.ResetForTests();
         s.Dispose();
     }
 
@@ -101,7 +100,7 @@ public sealed class AnalyticsAttributionTests : IDisposable
 
 public sealed class AdSettingsTests : IDisposable
 {
-    public void Dispose() => GameSettings.ResetForTests();
+    public void Dispose() => GameTestReset.All();
 
     [Fact]
     public void AccountIds_ComeFromTheSettings_AndStayOutOfTheSummary()

@@ -21,7 +21,7 @@ public class LayeringTests
     ];
 
     /// <summary>Rank of a game namespace; null for anything outside the game (engine, BCL).</summary>
-    static int? LayerOf(Type t)
+    internal static int? LayerOf(Type t)
     {
         if (t.Assembly != typeof(MarrowlineGame).Assembly) return null;
         string ns = t.Namespace ?? "";

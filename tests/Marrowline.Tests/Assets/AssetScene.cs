@@ -18,10 +18,8 @@ sealed class AssetScene : IDisposable
         Content = Path.Combine(m_root, "content");
         Cache = Path.Combine(m_root, "cache");
         Directory.CreateDirectory(Content);
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         CacheFolder.Override = Cache;
-        ResourcesManager.ResetForTests();
-        AssetManager.ResetForTests();
         Host = new HeadlessHost();
         Host.Runtime.Resources.SetContentRoot(Content);
     }
@@ -80,10 +78,7 @@ sealed class AssetScene : IDisposable
 
     public void Dispose()
     {
-        AssetManager.ResetForTests();
-        ResourcesManager.ResetForTests();
-        CacheFolder.Override = null;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         try { Directory.Delete(m_root, recursive: true); }
         catch (IOException) { }
     }

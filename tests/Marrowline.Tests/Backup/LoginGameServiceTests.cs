@@ -6,7 +6,6 @@ namespace Marrowline.Tests.Backup;
 public sealed class LoginGameServiceTests : BackupTestBase
 {
     readonly string m_dataDir = Path.Combine(Path.GetTempPath(), "marrowline-login-" + Guid.NewGuid().ToString("N"));
-    readonly string m_savedDataDir = DataFolder.Override;
     readonly List<string> m_errors = new();
     readonly Action<LogLevel, string> m_sink;
     readonly PopupScene m_scene;
@@ -15,8 +14,6 @@ public sealed class LoginGameServiceTests : BackupTestBase
     public LoginGameServiceTests()
     {
         DataFolder.Override = m_dataDir;
-        PlatformGameService.ResetForTests();
-        LangPack.ResetForTests();
         PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
         Log.Enabled = true;
         m_sink = (level, line) => { if (level == LogLevel.Error) m_errors.Add(line); };
@@ -27,10 +24,6 @@ public sealed class LoginGameServiceTests : BackupTestBase
     public override void Dispose()
     {
         EngineLog.RemoveSink(m_sink);
-        Log.ResetForTests();
-        LangPack.ResetForTests();
-        PlatformGameService.ResetForTests();
-        DataFolder.Override = m_savedDataDir;
         if (Directory.Exists(m_dataDir)) Directory.Delete(m_dataDir, recursive: true);
         base.Dispose();
     }

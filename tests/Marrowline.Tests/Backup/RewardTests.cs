@@ -58,14 +58,9 @@ public sealed class RewardTests : BackupTestBase
     {
         var host = new HeadlessHost();
         host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
-        LangPack.ResetForTests();
-        try
-        {
-            PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
-            LangPack.LoadTable(isLocal: true);
-            Assert.Equal(expected, MWUtil.GetRewardName(type, id));
-        }
-        finally { LangPack.ResetForTests(); }
+        PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
+        LangPack.LoadTable(isLocal: true);
+        Assert.Equal(expected, MWUtil.GetRewardName(type, id));
     }
 
     // Columns: icon, gray icon, puzzle reward sprite, reward icon, message icon scale.

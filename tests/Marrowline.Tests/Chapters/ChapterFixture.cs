@@ -10,7 +10,6 @@ namespace Marrowline.Tests.Chapters;
 /// </summary>
 sealed class ChapterFixture : IDisposable
 {
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
     readonly string m_folder = Path.Combine(Path.GetTempPath(), "marrowline-chapters-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; }
@@ -66,7 +65,7 @@ sealed class ChapterFixture : IDisposable
 
     public ChapterFixture(bool loadTables = true)
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         Host = new HeadlessHost();
         Directory.CreateDirectory(Path.Combine(m_folder, "tables"));
         Write("Chapters", ChapterHeader, ChapterRows);
@@ -81,7 +80,6 @@ sealed class ChapterFixture : IDisposable
             "900\t501\t1\t2", "901\t501/502\t0/1|0\t1/1|3", "960\t601\t0\t2");
         Host.Runtime.Resources.SetContentRoot(m_folder);
 
-        ResetTables();
         if (loadTables)
         {
             new ChapterTable().loadDatas();
@@ -115,25 +113,9 @@ sealed class ChapterFixture : IDisposable
     void Write(string name, string header, params string[] rows)
         => File.WriteAllText(Path.Combine(m_folder, "tables", name + ".tsv"), header + "\n" + string.Join("\n", rows) + "\n");
 
-    static void ResetTables()
-    {
-        ChapterTable.ResetForTests();
-        StageTable.ResetForTests();
-        EvidenceTable.ResetForTests();
-        QuestionTable.ResetForTests();
-        CharacterTable.ResetForTests();
-        TimeLineTable.ResetForTests();
-        TimelineClearTable.ResetForTests();
-    }
-
     public void Dispose()
     {
-        ChapterManager.ResetForTests();
-        AchievementManager.ResetForTests();
-        Wealth.ResetForTests();
-        ResetTables();
-        MWUser.isChapterComplete = MWUser.isShowAllFindEvidencePopup = false;
-        PlayerPrefs.Store = m_savedStore;
+        GameTestReset.All();
         try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
     }
 }

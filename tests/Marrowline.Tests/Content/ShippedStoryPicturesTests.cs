@@ -12,27 +12,18 @@ namespace Marrowline.Tests.Content;
 /// </summary>
 public sealed class ShippedStoryPicturesTests : IDisposable
 {
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
     readonly HeadlessHost m_host;
     readonly bool m_loaded;
 
     public ShippedStoryPicturesTests()
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        Quorlan.DataTable.SimpleDecrypt = null;
-        ResetGame();
+        GameTestReset.All();
         m_host = new HeadlessHost();
         m_host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
         m_loaded = MWUser.LoadStaticDatas();
     }
 
-    public void Dispose()
-    {
-        ResetGame();
-        PlayerPrefs.Store = m_savedStore;
-    }
-
-    static void ResetGame() => Marrowline.Tests.PlayState.PlayStateScene.ResetGame();
+    public void Dispose() => GameTestReset.All();
 
     ResourceLibrary Resources => m_host.Runtime.Resources;
 

@@ -11,16 +11,13 @@ namespace Marrowline.Tests.Content;
 /// </summary>
 public sealed class ShippedStoryTablesTests : IDisposable
 {
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
     readonly HeadlessHost m_host;
     readonly bool m_loaded;
     readonly HashSet<string> m_langKeys;
 
     public ShippedStoryTablesTests()
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        Quorlan.DataTable.SimpleDecrypt = null;
-        ResetGame();
+        GameTestReset.All();
         m_host = new HeadlessHost();
         m_host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
         m_loaded = MWUser.LoadStaticDatas();
@@ -30,13 +27,7 @@ public sealed class ShippedStoryTablesTests : IDisposable
             .ToHashSet(StringComparer.Ordinal);
     }
 
-    public void Dispose()
-    {
-        ResetGame();
-        PlayerPrefs.Store = m_savedStore;
-    }
-
-    static void ResetGame() => Marrowline.Tests.PlayState.PlayStateScene.ResetGame();
+    public void Dispose() => GameTestReset.All();
 
     static string Where(string table, int id, string column) =>
         string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", table, id, column);

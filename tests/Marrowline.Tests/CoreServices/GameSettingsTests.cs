@@ -1,3 +1,7 @@
+using Marrowline.GameServer;
+using Marrowline.Protocol;
+using Microsoft.Extensions.Configuration;
+
 namespace Marrowline.Tests.CoreServices;
 
 public sealed class GameSettingsTests : CoreServicesTestBase
@@ -5,6 +9,7 @@ public sealed class GameSettingsTests : CoreServicesTestBase
     const string ServerVar = "MARROWLINE_ServerAddress";
     const string TimeoutVar = "MARROWLINE_RequestTimeoutSeconds";
     const string SaltVar = "MARROWLINE_CipherSalt";
+    const string LimitVar = "MARROWLINE_MaxRequestBytes";
 
     readonly SettingsFolder m_folder = new();
 
@@ -18,6 +23,7 @@ public sealed class GameSettingsTests : CoreServicesTestBase
         Environment.SetEnvironmentVariable(ServerVar, null);
         Environment.SetEnvironmentVariable(TimeoutVar, null);
         Environment.SetEnvironmentVariable(SaltVar, null);
+        Environment.SetEnvironmentVariable(LimitVar, null);
     }
 
     protected override void OnDispose()
@@ -108,6 +114,35 @@ public sealed class GameSettingsTests : CoreServicesTestBase
     public void A_bad_time_out_falls_back_to_fifteen_seconds(string value)
     {
         Assert.Equal(15d, GameSettings.Load(new[] { "--request-timeout", value }, m_folder.File).RequestTimeoutSeconds);
+    }
+
+    [Theory]
+    [InlineData(null, ServerLimits.DefaultMaxRequestBytes)]
+    [InlineData("file", 5000)]
+    [InlineData("environment", 6000)]
+    public void The_request_limit_is_the_servers_own_setting_with_the_same_default(string source, int expected)
+    {
+        if (source == "file") m_folder.Write("{ \"MaxRequestBytes\": 5000 }");
+        if (source == "environment") Environment.SetEnvironmentVariable(LimitVar, "6000");
+
+        var game = GameSettings.Load(Array.Empty<string>(), m_folder.File);
+        // As the server's program reads its settings.
+        var server = GameServerOptions.FromConfiguration(new ConfigurationBuilder()
+            .AddJsonFile(m_folder.File, optional: true).AddEnvironmentVariables(GameSettings.EnvironmentPrefix).Build());
+
+        Assert.Equal(expected, game.MaxRequestBytes);
+        Assert.Equal(expected, server.MaxRequestBytes);
+    }
+
+    [Theory]
+    [InlineData("many")]
+    [InlineData("1023")]
+    [InlineData("-5")]
+    [InlineData("4.5e6")]
+    public void A_bad_request_limit_falls_back_to_the_default(string value)
+    {
+        Assert.Equal(ServerLimits.DefaultMaxRequestBytes, GameSettings.Load(new[] { "--MaxRequestBytes", value }, m_folder.File).MaxRequestBytes);
+        Assert.Contains(LogLines, l => l.Line.Contains("MaxRequestBytes", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -14,7 +14,6 @@ sealed class CostumeScene : IDisposable
 {
     static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
     readonly string m_dataFolder = Path.Combine(Path.GetTempPath(), "marrowline-costumes-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; } = new();
@@ -39,24 +38,17 @@ sealed class CostumeScene : IDisposable
 
     public CostumeScene(bool loadRows = true)
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         DataFolder.Override = m_dataFolder;
         CacheFolder.Override = Path.Combine(m_dataFolder, "cache");
         DeviceTime.Source = () => DeviceNow;
-        vkTime.ResetForTests();
         vkTime.LocalZone = TimeZoneInfo.Utc;
         vkTime.MonotonicSource = () => ServerElapsed;
-        CostumeTable.ResetForTests();
-        AchievementTable.ResetForTests();
-        DailyMissionTable.ResetForTests();
-        AttendanceTable.ResetForTests();
-        AchievementPlatformTable.ResetForTests();
         if (loadRows) new CostumeTable().LoadText(Tsv(CostumeHeader, Costumes));
         Restart();
 
         Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
         UILayouts.Register(Host.Runtime.Resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Lobby", scene =>
             scene.Add(Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), UILayouts.Toast())));
         Host.LoadScene("Lobby");
@@ -97,22 +89,7 @@ sealed class CostumeScene : IDisposable
 
     public void Dispose()
     {
-        CostumeManager.ResetForTests();
-        BadgeManager.ResetForTests();
-        DailyMissionManager.ResetForTests();
-        PlatformGameService.ResetForTests();
-        PlatformGameService.ResetAchievementsForTests();
-        CostumeTable.ResetForTests();
-        AchievementTable.ResetForTests();
-        DailyMissionTable.ResetForTests();
-        AttendanceTable.ResetForTests();
-        AchievementPlatformTable.ResetForTests();
-        DeviceTime.ResetForTests();
-        vkTime.ResetForTests();
-        Wealth.ResetForTests();
-        DataFolder.Override = null;
-        CacheFolder.Override = null;
-        PlayerPrefs.Store = m_savedStore;
+        GameTestReset.All();
         try { Directory.Delete(m_dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -21,10 +21,8 @@ sealed class CurrencyBarScene : IDisposable
 
     public CurrencyBarScene(bool clockKnown = true, bool withBar = true, Action beforeLoad = null)
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-currencybar-tests");
-        PlayState.PlayStateScene.ResetGame();
-        vkTime.ResetForTests();
         vkTime.LocalZone = TimeZoneInfo.Utc;
         vkTime.MonotonicSource = () => m_jumped + TimeSpan.FromSeconds(Host.Runtime.Clock.UnscaledElapsed);
         if (clockKnown) SetServerTime(Start);
@@ -37,7 +35,6 @@ sealed class CurrencyBarScene : IDisposable
         resources.SetContentRoot(RepoPaths.Content);
         UILayouts.Register(resources);
         ShopInduceLayouts.Register(resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Lobby", scene =>
         {
             var root = Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), UILayouts.Toast());
@@ -63,11 +60,5 @@ sealed class CurrencyBarScene : IDisposable
 
     public SceneObject Timer => Bar.m_heartTimerUI.SceneObject;
 
-    public void Dispose()
-    {
-        EconomySeams.ShowShopPopup = null;
-        CacheFolder.Override = null;
-        vkTime.ResetForTests();
-        PlayState.PlayStateScene.ResetGame();
-    }
+    public void Dispose() => GameTestReset.All();
 }

@@ -33,12 +33,7 @@ public class ShopInducePopupTests
 
         public int VideosWatched => DailyMissionManager.Instance.SelectDailyMission.value;
 
-        public void Dispose()
-        {
-            NetworkReachability.Override = null;
-            RewardedVideoService.ResetForTests();
-            Game.Dispose();
-        }
+        public void Dispose() => Game.Dispose();
     }
 
     const string Menu = "ShopInducePopup/Box/Menu/";

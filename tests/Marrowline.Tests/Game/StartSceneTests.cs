@@ -4,16 +4,16 @@ using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Game;
 
-public class StartSceneTests
+public class StartSceneTests : IDisposable
 {
+    public void Dispose() => GameTestReset.All();
+
     static HeadlessHost StartGame(LangPack.LangType language = LangPack.LangType.ENG)
     {
+        GameTestReset.All();
         var host = new HeadlessHost();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
         PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)language);
         CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-start-tests");
-        LocalPrefsManager.ResetForTests();
-        LangPack.ResetForTests();
         MarrowlineGame.Start(host.Runtime, RepoPaths.Content);
         host.Step(2);
         return host;

@@ -82,14 +82,24 @@ public sealed class ServerFixture : IAsyncLifetime
         return PostBodyAsync(path, MessageEnvelope.Seal(p.ToJsonString(), Keys, 1_700_000_000_000), http);
     }
 
-    public async Task<Reply> PostBodyAsync(string path, string body, HttpClient http = null)
+    /// <summary>Posts the body as it is; <paramref name="chunked"/> sends it without a Content-Length.</summary>
+    public async Task<Reply> PostBodyAsync(string path, string body, HttpClient http = null, bool chunked = false)
     {
-        using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using HttpResponseMessage response = await (http ?? Http).PostAsync(path, content);
-        string text = await response.Content.ReadAsStringAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, path)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.TransferEncodingChunked = chunked;
+        using HttpResponseMessage response = await (http ?? Http).SendAsync(request);
+        return OpenReply(response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>The reply as the client sees it, opened with the server's keys when it is sealed.</summary>
+    public static Reply OpenReply(HttpStatusCode status, string text)
+    {
         JsonObject json = null;
         if (MessageEnvelope.TryOpen(text, Keys, out string opened, out _)) ServerReply.TryParseObject(opened, out json);
-        return new Reply(response.StatusCode, text, json);
+        return new Reply(status, text, json);
     }
 
     /// <summary>A receipt of the stand-in store, signed with the server's store key unless told otherwise.</summary>

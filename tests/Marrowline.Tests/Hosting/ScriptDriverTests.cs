@@ -166,6 +166,41 @@ public sealed class ScriptDriverTests : IDisposable
         Assert.Equal(frames, Rt.Clock.FrameCount - frame0);
     }
 
+    // The game stays busy through a ticket that a frame ends after some seconds and a check that holds for some frames.
+    [Theory]
+    [InlineData(0.25f, 5)]
+    [InlineData(0.05f, 30)]
+    public void Wait_idle_taps_in_the_first_frame_after_work_and_busy_checks_are_done(float workSeconds, int busyFrames)
+    {
+        long frame0 = Rt.Clock.FrameCount, clickedAt = -1, workEndedAt = -1;
+        UIEventListener.Get(Rt.Scenes.FindActive("UI/Button")).Click += () => clickedAt = Rt.Clock.FrameCount;
+        var ticket = Rt.OutstandingWork.Begin("upload", TimeSpan.FromSeconds(30));
+        ticket.ResultQueued();
+        Rt.Scheduler.After(workSeconds, () => { ticket.Dispose(); workEndedAt = Rt.Clock.FrameCount; });
+        Rt.SetBusyCheck("spinner", () => Rt.Clock.FrameCount < frame0 + busyFrames);
+
+        var driver = Run("wait idle\ntap Button");
+
+        Assert.False(driver.Failed, driver.FailureMessage);
+        Assert.Equal(Math.Max(workEndedAt, frame0 + busyFrames) + 1, clickedAt);
+    }
+
+    [Fact]
+    public void Wait_idle_fails_the_run_naming_what_stayed_busy()
+    {
+        m_host.StepSeconds = 0.5f;
+        Rt.SetBusyCheck("spinner", () => true);
+
+        var driver = Run("wait idle\ntap Button\nquit");
+
+        Assert.True(driver.Failed);
+        Assert.Contains("line 1", driver.FailureMessage);
+        Assert.Contains("spinner", driver.FailureMessage);
+        Assert.Equal(1, Rt.ExitCode);
+        Assert.Equal(0, m_clicks["Button"]);
+        Assert.InRange(Rt.Clock.UnscaledElapsed, ScriptDriver.IdleLimitSeconds, ScriptDriver.IdleLimitSeconds + 1);
+    }
+
     [Theory]
     [InlineData("tapp Button")]
     [InlineData("tap")]
@@ -174,6 +209,7 @@ public sealed class ScriptDriverTests : IDisposable
     [InlineData("wait 1.5")]
     [InlineData("wait -2s")]
     [InlineData("wait NaNs")]
+    [InlineData("wait idle 3")]
     [InlineData("drag 1 2 3 4")]
     [InlineData("drag 1 2 3 4 0")]
     [InlineData("key f13")]

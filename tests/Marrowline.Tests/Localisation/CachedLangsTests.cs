@@ -6,6 +6,8 @@ namespace Marrowline.Tests.Localisation;
 public sealed class CachedLangsTests : IDisposable
 {
     readonly string m_cache = Path.Combine(Path.GetTempPath(), "marrowline-langs-" + Guid.NewGuid().ToString("N"));
+    // Made first: its reset would drop the cache folder set below.
+    readonly LangScene m_scene = new();
 
     public CachedLangsTests()
     {
@@ -15,14 +17,13 @@ public sealed class CachedLangsTests : IDisposable
 
     public void Dispose()
     {
-        CacheFolder.Override = null;
+        m_scene.Dispose();
         Directory.Delete(m_cache, recursive: true);
     }
 
     [Fact]
     public void A_copy_in_the_cache_folder_wins_over_the_built_in_table()
     {
-        using var scene = new LangScene();
         LangScene.Store(LangType.ENG);
         File.WriteAllText(Path.Combine(m_cache, "Assets", "Langs"), "Key\tENG\nHello\tHi from the cache\n");
 
@@ -37,7 +38,6 @@ public sealed class CachedLangsTests : IDisposable
     [Fact]
     public void Without_a_cached_copy_the_built_in_table_is_read()
     {
-        using var scene = new LangScene();
         LangScene.Store(LangType.ENG);
 
         LoadTable("Langs");
@@ -48,7 +48,6 @@ public sealed class CachedLangsTests : IDisposable
     [Fact]
     public void A_name_that_climbs_out_of_the_cache_folder_is_not_read_from_disk()
     {
-        using var scene = new LangScene();
         LangScene.Store(LangType.ENG);
         File.WriteAllText(Path.Combine(m_cache, "Outside"), "Key\tENG\nHello\tescaped\n");
 

@@ -16,15 +16,12 @@ sealed class LangScene : IDisposable
         "Hello\t안녕\tHello\tこんにちは\tสวัสดี\n" +
         "Case\t사건\tcase file\t事件\tคดี\n";
 
-    readonly IPreferenceStore m_savedStore;
     readonly List<string> m_errors = new();
     readonly Action<LogLevel, string> m_sink;
 
     public LangScene(string langs = Table, string systemLanguage = "en")
     {
-        m_savedStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        LangPack.ResetForTests();
+        GameTestReset.All();
         SystemLanguage.Provider = () => systemLanguage;
         Host = new HeadlessHost();
         Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
@@ -53,9 +50,6 @@ sealed class LangScene : IDisposable
     public void Dispose()
     {
         EngineLog.RemoveSink(m_sink);
-        Log.ResetForTests();
-        LangPack.ResetForTests();
-        SystemLanguage.ResetForTests();
-        PlayerPrefs.Store = m_savedStore;
+        GameTestReset.All();
     }
 }

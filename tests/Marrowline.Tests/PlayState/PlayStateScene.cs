@@ -12,12 +12,10 @@ sealed class PlayStateScene : IDisposable
     {
         Content = Path.Combine(m_root, "content");
         Directory.CreateDirectory(Content);
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         CacheFolder.Override = Path.Combine(m_root, "cache");
-        Quorlan.DataTable.SimpleDecrypt = null;
         Host = new HeadlessHost();
         Host.Runtime.Resources.SetContentRoot(Content);
-        ResetGame();
     }
 
     public HeadlessHost Host { get; }
@@ -31,47 +29,9 @@ sealed class PlayStateScene : IDisposable
         Host.Runtime.Resources.SetContentRoot(Content);
     }
 
-    /// <summary>Forgets every table and manager the start-up loads fill.</summary>
-    internal static void ResetGame()
-    {
-        MWUser.ResetForTests();
-        ChapterTable.ResetForTests();
-        StageTable.ResetForTests();
-        CharacterTable.ResetForTests();
-        CharacterWordTable.ResetForTests();
-        QuestionTable.ResetForTests();
-        WebtoonTable.ResetForTests();
-        ProfileTable.ResetForTests();
-        EvidenceTable.ResetForTests();
-        TimeLineTable.ResetForTests();
-        TimelineClearTable.ResetForTests();
-        InterrogationTable.ResetForTests();
-        TutorialTable.ResetForTests();
-        ChapterManager.ResetForTests();
-        TutorialManager.ResetForTests();
-        CostumeTable.ResetForTests();
-        AttendanceTable.ResetForTests();
-        RewardPoolTable.ResetForTests();
-        AchievementTable.ResetForTests();
-        DailyMissionTable.ResetForTests();
-        ShopTable.ResetForTests();
-        AchievementPlatformTable.ResetForTests();
-        Wealth.ResetForTests();
-        CostumeManager.ResetForTests();
-        AttendanceManager.ResetForTests();
-        AchievementManager.ResetForTests();
-        DailyMissionManager.ResetForTests();
-        ShopStorageManager.ResetForTests();
-        AchievementPlatformManager.ResetForTests();
-        RecordManager.ResetForTests();
-    }
-
     public void Dispose()
     {
-        ResetGame();
-        UIManager.Hooks = new DefaultUIManagerHooks();
-        TutorialManager.EnteredChapterID = () => 0;
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(m_root, recursive: true); } catch (IOException) { }
     }
 }

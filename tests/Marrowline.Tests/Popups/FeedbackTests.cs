@@ -33,6 +33,16 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void Indicator_KeepsTheGameBusyWhileCounted()
+    {
+        var s = new PopupScene();
+        CommonIndicatorManager.Show();
+        Assert.Equal(new[] { "busy indicator" }, s.Runtime.DescribeBusy());
+        CommonIndicatorManager.Hide(1);
+        Assert.False(s.Runtime.IsBusy);
+    }
+
+    [Fact]
     public void HideCompulsion_HidesOverlay_CountStays()
     {
         var s = new PopupScene();

@@ -32,6 +32,22 @@ public class SceneTransitionTests
     }
 
     [Fact]
+    public void Cover_KeepsTheGameBusyFromShowUntilItLifts()
+    {
+        var s = new PopupScene();
+        var cover = SceneTransitionManager.Instance;
+        Assert.False(s.Runtime.IsBusy);
+        bool started = false;
+
+        cover.Show(() => cover.HideDelay(0.2f, () => started = true));
+
+        Assert.Equal(new[] { "scene cover" }, s.Runtime.DescribeBusy());
+        Assert.True(s.Host.RunUntil(() => !s.Runtime.IsBusy, 200));
+        Assert.True(started);
+        Assert.True(UICamera.ValidTouch);
+    }
+
+    [Fact]
     public void Transition_TapsAndBackKeyDuringCover_DoNothing()
     {
         var s = new PopupScene();

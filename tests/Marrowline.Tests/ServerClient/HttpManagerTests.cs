@@ -44,10 +44,12 @@ public sealed class HttpManagerTests : IDisposable
         long now = 1_000_000;
         HttpManager.NowMilliseconds = () => now;
         m_web.Hang();
+        // The queue's clock is moved by hand, so frames must not wait the forty seconds in real time.
+        m_scene.Host.WaitsForOutstandingWork = false;
 
         HttpManager.Instance.Get("http://127.0.0.1:9/slow", null, Record);
         m_scene.Host.Step(3);
-        now += HttpManager.HttpTimeout;
+        now += 40_000;
         m_scene.Host.Step(3);
         Assert.Empty(m_answers);
 

@@ -1,6 +1,9 @@
+using System.Buffers.Binary;
 using System.Net;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Marrowline.Tests.ServerClient;
 
@@ -32,8 +35,22 @@ public sealed class ImageLoaderTests : IDisposable
     {
         byte[] rgba = new byte[w * h * 4];
         Array.Fill(rgba, (byte)200);
-        return PngCodec.Encode(w, h, rgba);
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(rgba, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+        return png.ToArray();
     }
+
+    /// <summary>A small real PNG whose header claims another size: a reader of the header alone believes it.</summary>
+    static byte[] PngClaiming(int w, int h)
+    {
+        byte[] png = Png(4, 4);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), w);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), h);
+        return png;
+    }
+
+    void Serve(byte[] png) =>
+        m_web.Responder = (_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(png) });
 
     UITexture NewTexture(string name)
     {
@@ -53,7 +70,7 @@ public sealed class ImageLoaderTests : IDisposable
 
         Assert.Equal("/a.png".Length, pic.Texture.Width);
         string file = Path.Combine(CacheDir, Util.MD5(Address));
-        Assert.True(PngCodec.HasSignature(File.ReadAllBytes(file)));
+        Assert.Equal(Png("/a.png".Length, 6), File.ReadAllBytes(file));
 
         var other = NewTexture("Other");
         ImageLoader.Instance.DisplayImage(other, Address, callback: results.Add);
@@ -173,9 +190,66 @@ public sealed class ImageLoaderTests : IDisposable
         Assert.True(m_scene.Pump(() => done == 2));
         Assert.Same(a.Texture, b.Texture);
         string roundFile = Path.Combine(CacheDir, Util.MD5(Address) + ".round");
-        var image = PngCodec.Decode(File.ReadAllBytes(roundFile));
-        Assert.Equal(0, image.Rgba[3]);
-        Assert.Equal(200, image.Rgba[((image.Height / 2) * image.Width + image.Width / 2) * 4 + 3]);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(roundFile), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(("/a.png".Length, 6), (image.Width, image.Height));
+        Assert.Equal(0, image.Data[3]);
+        Assert.Equal(200, image.Data[((image.Height / 2) * image.Width + image.Width / 2) * 4 + 3]);
+    }
+
+    // Not PNG at all, a PNG signature over nothing readable, and a header beyond the pixel limit.
+    [Theory]
+    [InlineData("text")]
+    [InlineData("signature only")]
+    [InlineData("too many pixels")]
+    public void A_download_that_is_no_acceptable_png_is_neither_kept_nor_shown(string kind)
+    {
+        byte[] signature = Png(1, 1)[..8];
+        Serve(kind switch
+        {
+            "text" => "<html>not a picture</html>"u8.ToArray(),
+            "signature only" => signature.Concat(new byte[40]).ToArray(),
+            _ => PngClaiming(4097, 4096),
+        });
+        var pic = NewTexture("Pic");
+        bool? result = null;
+
+        ImageLoader.Instance.DisplayImage(pic, Address, callback: ok => result = ok);
+
+        Assert.True(m_scene.Pump(() => result.HasValue));
+        Assert.Same(m_default, pic.Texture);
+        Assert.False(ImageLoader.IsCached(Address));
+        Assert.False(Directory.Exists(CacheDir) && Directory.EnumerateFiles(CacheDir).Any());
+    }
+
+    [Fact]
+    public void A_picture_of_exactly_the_pixel_limit_is_shown()
+    {
+        Serve(PngClaiming(4096, 4096));
+        var pic = NewTexture("Pic");
+        bool done = false;
+
+        ImageLoader.Instance.DisplayImage(pic, Address, callback: _ => done = true);
+
+        Assert.True(m_scene.Pump(() => done));
+        Assert.Equal((4096, 4096), (pic.Texture.Width, pic.Texture.Height));
+    }
+
+    [Fact]
+    public void A_picture_whose_pixels_do_not_decode_is_shown_unrounded()
+    {
+        byte[] broken = Png(12, 6);
+        // The header stays readable; the compressed pixels after it are spoiled.
+        for (int i = 41; i < broken.Length - 12; i++) broken[i] ^= 0x5A;
+        Serve(broken);
+        var pic = NewTexture("Pic");
+        bool done = false;
+
+        ImageLoader.Instance.DisplayImage(pic, Address, rounded: 0.25f, callback: _ => done = true);
+
+        Assert.True(m_scene.Pump(() => done));
+        Assert.Equal(12, pic.Texture.Width);
+        Assert.True(ImageLoader.IsCached(Address));
+        Assert.False(File.Exists(Path.Combine(CacheDir, Util.MD5(Address) + ".round")));
     }
 
     [Fact]
@@ -195,23 +269,5 @@ public sealed class ImageLoaderTests : IDisposable
         Assert.Equal(255, Alpha(w / 2, 0));
         Assert.Equal(255, Alpha(0, h / 2));
         Assert.Equal(255, Alpha(w / 2, h / 2));
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(6)]
-    public void The_png_codec_reads_back_what_it_writes(int seed)
-    {
-        var random = new Random(seed);
-        int w = random.Next(1, 30), h = random.Next(1, 30);
-        byte[] rgba = new byte[w * h * 4];
-        random.NextBytes(rgba);
-
-        var image = PngCodec.Decode(PngCodec.Encode(w, h, rgba));
-
-        Assert.Equal((w, h), (image.Width, image.Height));
-        Assert.Equal(rgba, image.Rgba);
-        Assert.Null(PngCodec.Decode(new byte[] { 1, 2, 3 }));
     }
 }

@@ -105,6 +105,33 @@ public sealed class KXWWWTests : IDisposable
         Assert.True(AlertManager.Instance.isView);
     }
 
+    // The image alone always fits; sealed and in Base64, what the server counts, the larger one does not.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(9, false)]
+    public void A_backup_image_is_sent_only_when_it_fits_the_servers_limit(int tenthsOfTheLimit, bool sent)
+    {
+        const int limit = 64 * 1024;
+        GameSettings.Load(new[] { "--server", ServerClientScene.Server, "--MaxRequestBytes", limit.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            Path.Combine(m_scene.DataDir, "no-settings.json"));
+        LangPack.dictionary["BackupTooLargeDesc"] = "The save data is too large to back up.";
+        m_scene.Fake.Reply(m_scene.Sealed("{\"success\":true,\"timeStamp\":10}"));
+        var image = new Dictionary<string, object> { ["data"] = new string('x', limit * tenthsOfTheLimit / 10) };
+        var answers = new List<bool>();
+
+        KXWWW.Send(Config.URL_DATA_BACKUP, image, (ok, _) => answers.Add(ok), true);
+        Assert.True(m_scene.Pump(() => answers.Count > 0));
+
+        Assert.Equal(new[] { sent }, answers);
+        Assert.Equal(sent ? 1 : 0, m_scene.Fake.Requests.Count);
+        Assert.All(m_scene.Fake.Requests, r => Assert.InRange(Encoding.UTF8.GetByteCount(r.Body), 1, limit));
+        Assert.Equal(0, CommonIndicatorManager.RetainCount);
+        if (sent) return;
+        Assert.Equal(new[] { "BackupTooLargeDesc" }, m_scene.Toasts);
+        Assert.Equal("The save data is too large to back up.", AlertManager.Instance.m_label.Text);
+        Assert.True(AlertManager.Instance.isView);
+    }
+
     static string BreakDigest(string body)
     {
         string envelope = Encoding.UTF8.GetString(Convert.FromBase64String(body));
@@ -190,6 +217,8 @@ public sealed class KXWWWTests : IDisposable
     {
         var release = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         m_scene.Fake.Responder = (_, _) => release.Task;
+        // The reply is held back until the scene has loaded, so frames must run while it is in flight.
+        m_scene.Host.WaitsForOutstandingWork = false;
         var answers = new List<(bool, long)>();
 
         KXWWW.GetServerTime((ok, stamp) => answers.Add((ok, stamp)));

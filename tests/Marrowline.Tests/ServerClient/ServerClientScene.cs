@@ -17,8 +17,6 @@ public sealed class ServerClientScene : IDisposable
     public const string Server = "http://127.0.0.1:9";
     public const double TimeoutSeconds = 0.3;
 
-    readonly IPreferenceStore m_savedStore;
-    readonly string m_savedDataFolder;
     readonly List<string> m_log = new();
 
     public HeadlessHost Host { get; } = new();
@@ -31,13 +29,10 @@ public sealed class ServerClientScene : IDisposable
 
     public ServerClientScene(bool requireSigned = true)
     {
-        m_savedStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        m_savedDataFolder = DataFolder.Override;
+        GameTestReset.All();
         DataDir = Path.Combine(Path.GetTempPath(), "marrowline-serverclient-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = DataDir;
         CacheFolder.Override = Path.Combine(DataDir, "cache");
-        ResetStatics();
 
         var args = new List<string> { "--server", Server, "--request-timeout", TimeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         if (!requireSigned) args.AddRange(new[] { "--RequireSignedReplies", "false" });
@@ -45,7 +40,6 @@ public sealed class ServerClientScene : IDisposable
         Keys = new EnvelopeKeys(GameSettings.Current.CipherPassword, GameSettings.Current.CipherSalt);
 
         Log.Enabled = true;
-        EngineLog.Enabled = true;
         EngineLog.AddSink(Capture);
 
         KXWWW.HttpClientOverride = new HttpClient(Fake);
@@ -53,7 +47,6 @@ public sealed class ServerClientScene : IDisposable
 
         Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
         UILayouts.Register(Host.Runtime.Resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("A", BuildScene);
         Host.Runtime.Scenes.Register("B", BuildScene);
         Host.LoadScene("A");
@@ -89,29 +82,10 @@ public sealed class ServerClientScene : IDisposable
     /// <summary>A reply body sealed as our server seals it.</summary>
     public string Sealed(string json) => MessageEnvelope.Seal(json, Keys, 1_700_000_000_000);
 
-    static void ResetStatics()
-    {
-        KXWWW.ResetForTests();
-        HttpManager.ResetForTests();
-        ImageLoader.ResetForTests();
-        PlatformGameService.ResetForTests();
-        NetworkReachability.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        vkTime.ResetForTests();
-        Timef.ResetForTests();
-        Aes.ResetForTests();
-        Log.ResetForTests();
-        GameSettings.ResetForTests();
-    }
-
     public void Dispose()
     {
-        CallbackGuard.ClearPending();
         EngineLog.RemoveSink(Capture);
-        ResetStatics();
-        PlayerPrefs.Store = m_savedStore;
-        DataFolder.Override = m_savedDataFolder;
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -11,16 +11,13 @@ public abstract class EconomyClockScene : IDisposable
 {
     static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    readonly IPreferenceStore m_savedStore;
     readonly CultureInfo m_savedCulture = CultureInfo.CurrentCulture;
 
     protected DateTime DeviceNow = new(2030, 3, 30, 9, 0, 0);
 
     protected EconomyClockScene()
     {
-        m_savedStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        ResetAll();
+        GameTestReset.All();
         DeviceTime.Source = () => DeviceNow;
         vkTime.LocalZone = TimeZoneInfo.Utc;
         vkTime.MonotonicSource = () => TimeSpan.Zero;
@@ -55,22 +52,9 @@ public abstract class EconomyClockScene : IDisposable
         return c;
     }
 
-    static void ResetAll()
-    {
-        VK_Singleton<ShopStorageManager>.ResetForTests();
-        VK_Singleton<AttendanceManager>.ResetForTests();
-        ShopTable.ResetForTests();
-        AttendanceTable.ResetForTests();
-        RewardPoolTable.ResetForTests();
-        Wealth.ResetForTests();
-        DeviceTime.ResetForTests();
-        vkTime.ResetForTests();
-    }
-
     public virtual void Dispose()
     {
-        ResetAll();
+        GameTestReset.All();
         CultureInfo.CurrentCulture = m_savedCulture;
-        PlayerPrefs.Store = m_savedStore;
     }
 }

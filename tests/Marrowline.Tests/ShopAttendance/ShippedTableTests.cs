@@ -48,7 +48,7 @@ public sealed class ShippedTableTests : EconomyClockScene
     [Fact]
     public void Seven_days_are_shipped_and_every_row_pays_through_an_existing_pool()
     {
-        Assert.Equal(Enumerable.Range(1, AttendanceManager.MAX_DAY), AttendanceTable.Datas.Select(d => d.Day));
+        Assert.Equal(Enumerable.Range(1, 7), AttendanceTable.Datas.Select(d => d.Day));
         foreach (var day in AttendanceTable.Datas)
             Assert.True(RewardPoolTable.GetData(day.RewardPoolID) != null, $"Attendances {day.id}: no pool {day.RewardPoolID}");
         foreach (var item in ShopTable.Datas)

@@ -13,12 +13,7 @@ sealed class SoundFixture : IDisposable
 
     public SoundFixture(bool musicOn = true, bool sfxOn = true, string contentRoot = null)
     {
-        SoundManager.ResetForTests();
-        SoundLoopManager.ResetForTests();
-        ResourcesManager.ResetForTests();
-        AssetManager.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         PlayerPrefs.SetInt("MusicOn", musicOn ? 1 : 0);
         PlayerPrefs.SetInt("SFXOn", sfxOn ? 1 : 0);
 
@@ -69,12 +64,7 @@ sealed class SoundFixture : IDisposable
     public void Dispose()
     {
         EngineLog.RemoveSink(m_sink);
-        SoundManager.ResetForTests();
-        SoundLoopManager.ResetForTests();
-        ResourcesManager.ResetForTests();
-        AssetManager.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }

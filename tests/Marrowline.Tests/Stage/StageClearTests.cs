@@ -11,19 +11,19 @@ public class StageClearTests
     {
         using var game = new StageGame();
         game.PlayToClock();
-        Assert.Equal(GameLayer.PlayTime, game.Layer.RemainingTime, 1);
+        Assert.Equal(120f, game.Layer.RemainingTime, 1);
         Assert.Equal("PIER NINE", game.Layer.m_chapterNameLabel.Text);
         Assert.Equal("Customs Office, Pier Nine", game.Layer.m_sceneNameLabel.Text);
         Assert.Equal(DailyMissionType.StageClear, game.TodayMissionType);
         int mission = game.TodayMission;
 
-        for (int i = 0; i < GameLayer.AnswerTotal - 1; i++) game.FindSpot(i);
+        for (int i = 0; i < 4; i++) game.FindSpot(i);
         Assert.Contains("effect effect/right", game.Sounds);
         Assert.Equal(GameStatus.Play, game.Layer.gameStatus);
         Assert.False(game.Layer.isGameOver);
 
         // The fifth evidence has a description: the stage ends only when its popup closes, and the clock waits.
-        game.TapSpot(GameLayer.AnswerTotal - 1);
+        game.TapSpot(4);
         Assert.Equal(GameStatus.Wait, game.Layer.gameStatus);
         Assert.False(game.Layer.isGameOver);
         float held = game.Layer.RemainingTime;
@@ -39,7 +39,7 @@ public class StageClearTests
         Assert.Equal(0, game.Achievement(AchievementType.StageFail));
         Assert.Equal(mission + 1, game.TodayMission);
         Assert.Equal(1, game.PlatformCount(AchievementPlatformType.Stage_Success));
-        Assert.Equal(GameLayer.AnswerTotal, game.PlatformCount(AchievementPlatformType.Answer_Success));
+        Assert.Equal(5, game.PlatformCount(AchievementPlatformType.Answer_Success));
 
         // The closing dialog, the clear profile, then the complete popup.
         Assert.True(game.Host.RunUntil(() =>

@@ -14,7 +14,7 @@ public class StageClockTests
 
         float before = game.Layer.RemainingTime;
         game.TapAt(empty);
-        Assert.InRange(game.Layer.RemainingTime, before - GameLayer.MissPenalty - 0.1f, before - GameLayer.MissPenalty);
+        Assert.InRange(game.Layer.RemainingTime, before - 30.1f, before - 30f);
         Assert.Contains("effect effect/wrong", game.Sounds);
         Assert.Equal(1, game.PlatformCount(AchievementPlatformType.Answer_Fail));
         Assert.True(game.Shows("FailLayer/FailMark"), "No miss mark showed.");
@@ -22,7 +22,7 @@ public class StageClockTests
         game.FindSpot(0);
         before = game.Layer.RemainingTime;
         game.TapSpot(0);
-        Assert.InRange(game.Layer.RemainingTime, before - GameLayer.MissPenalty - 0.1f, before - GameLayer.MissPenalty);
+        Assert.InRange(game.Layer.RemainingTime, before - 30.1f, before - 30f);
         Assert.Equal(1, game.Layer.m_answerCount);
         Assert.Equal(2, game.PlatformCount(AchievementPlatformType.Answer_Fail));
     }
@@ -150,7 +150,7 @@ public class StageClockTests
         game.Tap(RewardedVideoService.CloseButtonName);
         Assert.True(game.Host.RunUntil(() => !game.Layer.isGameOver, 30), "The continue did not restart the stage.");
 
-        Assert.Equal(GameLayer.ContinueTime, game.Layer.RemainingTime, 0);
+        Assert.Equal(60f, game.Layer.RemainingTime, 0);
         Assert.True(game.Layer.IsClockRunning);
         Assert.Equal(2, game.Layer.m_answerCount);
         Assert.True(game.Spot(0).IsSuccess && game.Spot(1).IsSuccess);

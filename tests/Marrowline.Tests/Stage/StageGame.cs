@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marrowline.Engine;
-using Marrowline.Tests.PlayState;
 using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Stage;
@@ -33,7 +32,8 @@ sealed class StageGame : IDisposable
     {
         Prefs = prefs ?? NewSave();
         Directory.CreateDirectory(m_root);
-        ResetStatics();
+        GameTestReset.All();
+        NetworkReachability.Override = true;
         PlayerPrefs.Store = Prefs;
         DataFolder.Override = Path.Combine(m_root, "data");
         Directory.CreateDirectory(DataFolder.Override);
@@ -57,23 +57,6 @@ sealed class StageGame : IDisposable
     public StageData Stage => MWUser.EnterStageData;
     public IReadOnlyList<string> Events => AnalyticsService.Instance.Events;
     public IReadOnlyList<string> Sounds => Host.Audio.Calls;
-
-    static void ResetStatics()
-    {
-        PlayStateScene.ResetGame();
-        LangPack.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        EconomySeams.ResetForTests();
-        TutorialManager.ResetHooksForTests();
-        VK_Singleton<SoundLoopManager>.ResetForTests();
-        RewardedVideoService.ResetForTests();
-        AnalyticsService.ResetForTests();
-        AttributionService.ResetForTests();
-        ConsentService.ResetForTests();
-        NetworkReachability.Override = true;
-        vkTime.ResetForTests();
-        UIManager.Hooks = new DefaultUIManagerHooks();
-    }
 
     // ---- finding things ----
 
@@ -195,17 +178,7 @@ sealed class StageGame : IDisposable
 
     public void Dispose()
     {
-        PlayStateScene.ResetGame();
-        RewardedVideoService.ResetForTests();
-        AnalyticsService.ResetForTests();
-        NetworkReachability.ResetForTests();
-        EconomySeams.ResetForTests();
-        TutorialManager.ResetHooksForTests();
-        UIManager.Hooks = new DefaultUIManagerHooks();
-        DailyMissionManager.PickIndex = null;
-        Config.IsAnalyticsEnabled = false;
-        DataFolder.Override = null;
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(m_root, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,5 +1,4 @@
 using Marrowline.Engine;
-using Marrowline.Tests.PlayState;
 using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Stage;
@@ -48,21 +47,18 @@ public class StageOptionTests
         Console.SetError(err);
         try
         {
+            GameTestReset.All();
             var host = new HeadlessHost();
-            PlayerPrefs.Store = new MemoryPreferenceStore();
             CacheFolder.Override = dir;
-            PlayStateScene.ResetGame();
             MarrowlineGame.Start(host.Runtime, RepoPaths.Content, stageId: 999);
             Assert.True(host.Runtime.QuitRequested);
-            Assert.Equal(MarrowlineGame.UnknownStageExitCode, host.Runtime.ExitCode);
+            Assert.Equal(2, host.Runtime.ExitCode);
             Assert.Contains("999", err.ToString(), StringComparison.Ordinal);
         }
         finally
         {
             Console.SetError(old);
-            CacheFolder.Override = null;
-            Config.IsAnalyticsEnabled = false;
-            PlayStateScene.ResetGame();
+            GameTestReset.All();
             Directory.Delete(dir, true);
         }
     }

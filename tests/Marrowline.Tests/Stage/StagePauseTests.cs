@@ -78,7 +78,7 @@ public class StagePauseTests
         Assert.Equal(0, game.PlatformCount(AchievementPlatformType.Stage_Fail));
 
         game.PlayToClock();
-        Assert.Equal(GameLayer.PlayTime, game.Layer.RemainingTime, 0);
+        Assert.Equal(120f, game.Layer.RemainingTime, 0);
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public class StagePauseTests
         game.Host.StepTime(2f);
         Assert.Equal(GameStatus.Play, game.Layer.gameStatus);
         Assert.False(game.Layer.IsClockRunning);
-        Assert.Equal(GameLayer.PlayTime, game.Layer.RemainingTime);
+        Assert.Equal(120f, game.Layer.RemainingTime);
 
         game.TapPopupButton(PopupType.PausePopup);
         Assert.True(game.Layer.IsClockRunning);
         game.Host.StepTime(1f);
-        Assert.InRange(game.Layer.RemainingTime, GameLayer.PlayTime - 1.1f, GameLayer.PlayTime - 0.9f);
+        Assert.InRange(game.Layer.RemainingTime, 118.9f, 119.1f);
     }
 
     [Fact]

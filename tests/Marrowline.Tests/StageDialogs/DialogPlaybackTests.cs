@@ -63,7 +63,7 @@ public class DialogPlaybackTests
         Assert.False(s.BoxShown);
         Assert.False(DialogScene.Manager.isFinishOpenTouchArea);
 
-        s.Host.StepTime(DialogLayouts.FadeSeconds);
+        s.Host.StepTime(0.3f);
         Assert.True(s.BoxShown);
         Assert.Equal("(1/3)", s.Count);
         Assert.Empty(s.Finished);

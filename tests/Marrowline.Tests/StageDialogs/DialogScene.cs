@@ -40,9 +40,7 @@ sealed class DialogScene : IDisposable
 
     public DialogScene()
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        PlayState.PlayStateScene.ResetGame();
-        LangPack.ResetForTests();
+        GameTestReset.All();
         PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
 
         var resources = Host.Runtime.Resources;
@@ -59,7 +57,6 @@ sealed class DialogScene : IDisposable
         }
 
         UILayouts.Register(resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Game", scene =>
             scene.Add(Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), DialogLayouts.Dialog(), UILayouts.Toast())));
         Host.LoadScene("Game");
@@ -103,12 +100,7 @@ sealed class DialogScene : IDisposable
         return view;
     }
 
-    public void Dispose()
-    {
-        UIManager.Hooks = new DefaultUIManagerHooks();
-        LangPack.ResetForTests();
-        PlayState.PlayStateScene.ResetGame();
-    }
+    public void Dispose() => GameTestReset.All();
 
     /// <summary>
     /// A model view without a skeleton runtime: records what it is asked to show, and reports a drawn box

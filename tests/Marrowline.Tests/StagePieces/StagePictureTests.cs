@@ -149,12 +149,13 @@ public class StagePictureTests
         picture.Show(new Vector3(-640, 215, 0), StageImageLayouts.TopPosition, new Vector3(640, -215, 0), StageImageLayouts.BottomPosition);
         Assert.Equal(-640, top.Transform.LocalPosition.X);
 
-        s.Host.StepTime(StageImageLayouts.SlideSeconds / 2);
+        s.Host.StepTime(0.25f);
         Assert.Equal(0, finished);
         Assert.InRange(top.Transform.LocalPosition.X, -639f, -1f);
         Assert.InRange(bottom.Transform.LocalPosition.X, 1f, 639f);
 
-        s.Host.StepTime(StageImageLayouts.SlideSeconds);
+        s.Host.StepTime(0.3f);
+        Assert.Equal(1, finished);
         s.Host.StepTime(1f);
         Assert.Equal(1, finished);
         Assert.Equal(StageImageLayouts.TopPosition, top.Transform.LocalPosition);

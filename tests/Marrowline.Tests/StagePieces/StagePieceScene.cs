@@ -16,6 +16,7 @@ sealed class StagePieceScene : IDisposable
 
     public StagePieceScene(int screenWidth = 640, int screenHeight = 1136)
     {
+        GameTestReset.All();
         Host.Runtime.ScreenWidth = screenWidth;
         Host.Runtime.ScreenHeight = screenHeight;
         Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
@@ -57,11 +58,7 @@ sealed class StagePieceScene : IDisposable
         return Assert.IsType<List<Collider2D>>(Probe.Hits);
     }
 
-    public void Dispose()
-    {
-        MWUser.EnterStageData = null;
-        EvidenceTable.ResetForTests();
-    }
+    public void Dispose() => GameTestReset.All();
 
     /// <summary>Turns the press of this frame into a world point the way the stage screen does, and collects the colliders there.</summary>
     public sealed class TapProbe : Component

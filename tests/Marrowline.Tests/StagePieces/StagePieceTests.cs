@@ -109,11 +109,11 @@ public class StagePieceTests
         banner.Show(true, 3, "The Study");
         Assert.Equal("CRIME SCENE. 3", banner.m_sceneLabel.Text);
         Assert.Equal("The Study", banner.m_nameLabel.Text);
-        s.Host.StepTime(StagePieceLayouts.BannerFadeSeconds + 0.05f);
+        s.Host.StepTime(0.4f);
         Assert.Equal(1f, panel.Alpha);
-        s.Host.StepTime(GamePlaceAlertUI.ShowSeconds - StagePieceLayouts.BannerFadeSeconds - 0.2f);
+        s.Host.StepTime(1.45f);
         Assert.Equal(1f, panel.Alpha);
-        s.Host.StepTime(0.2f + StagePieceLayouts.BannerFadeSeconds + 0.05f);
+        s.Host.StepTime(0.6f);
         Assert.Equal(0f, panel.Alpha);
 
         banner.Show(false, 3, "The Study");

@@ -18,7 +18,7 @@ public class EvidenceDetailPopupTests
         Assert.True(popup.m_opinionObject.ActiveSelf);
         Assert.Equal(LangPack.Get("Ev1011Op1"), popup.m_opinionLabel.Text);
         Assert.True(popup.m_opinionBgSprite.Height > popup.m_opinionLabel.Height);
-        Assert.Equal(EvidenceDetailPopup.MIN_HEIGHT + popup.m_opinionBgSprite.Height, popup.m_bgSprite.Height);
+        Assert.Equal(500 + popup.m_opinionBgSprite.Height, popup.m_bgSprite.Height);
         Assert.Equal(1, s.Effects("get_evidence"));
 
         s.Host.Tap("EvidenceDetailPopup/Box/OK");
@@ -39,7 +39,7 @@ public class EvidenceDetailPopupTests
         var popup = s.Open<EvidenceDetailPopup>(PopupType.EvidenceDetailPopup, new EvidenceDetailPopupData { EvidenceData = row });
 
         Assert.False(popup.m_opinionObject.ActiveSelf);
-        Assert.Equal(EvidenceDetailPopup.MIN_HEIGHT, popup.m_bgSprite.Height);
+        Assert.Equal(500f, popup.m_bgSprite.Height);
         Assert.Equal("A brass button.", popup.m_descLabel.Text);
     }
 

@@ -12,19 +12,16 @@ namespace Marrowline.Tests.StagePopups;
 sealed class StagePopupScene : IDisposable
 {
     readonly string m_dataDir = Path.Combine(Path.GetTempPath(), "marrowline-stagepopups-" + Guid.NewGuid().ToString("N"));
-    readonly IPreferenceStore m_savedStore = PlayerPrefs.Store;
 
     public HeadlessHost Host { get; }
     public int Oks, Cancels;
 
     public StagePopupScene()
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
         DataFolder.Override = m_dataDir;
         CacheFolder.Override = Path.Combine(m_dataDir, "cache");
-        Quorlan.DataTable.SimpleDecrypt = null;
-        ResetServices();
         NetworkReachability.Override = true;
         Config.IsAnalyticsEnabled = true;
         RewardedVideoService.Instance.LoadSeconds = 0.1f;
@@ -36,7 +33,6 @@ sealed class StagePopupScene : IDisposable
         UILayouts.Register(resources);
         ShopInduceLayouts.Register(resources);
         StagePopupLayouts.Register(resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Game", BuildScene);
         Host.Runtime.Scenes.Register(MWUser.LobbySceneName, BuildScene);
 
@@ -73,26 +69,9 @@ sealed class StagePopupScene : IDisposable
     public int VideosWatched => DailyMissionManager.Instance.SelectDailyMission.value;
     public int Effects(string name) => Host.Audio.Calls.Count(c => c == "effect effect/" + name);
 
-    static void ResetServices()
-    {
-        PlayState.PlayStateScene.ResetGame();
-        LangPack.ResetForTests();
-        RewardedVideoService.ResetForTests();
-        ConsentService.ResetForTests();
-        AnalyticsService.ResetForTests();
-        AttributionService.ResetForTests();
-        NetworkReachability.ResetForTests();
-        EconomySeams.ResetForTests();
-        Config.IsAnalyticsEnabled = false;
-    }
-
     public void Dispose()
     {
-        ResetServices();
-        UIManager.Hooks = new DefaultUIManagerHooks();
-        PlayerPrefs.Store = m_savedStore;
-        DataFolder.Override = null;
-        CacheFolder.Override = null;
+        GameTestReset.All();
         try { Directory.Delete(m_dataDir, recursive: true); } catch (IOException) { }
     }
 }

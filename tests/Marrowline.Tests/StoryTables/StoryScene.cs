@@ -55,13 +55,10 @@ sealed class StoryScene : IDisposable
         "20\tOpen the note.\t0\t20\tFile_NoteButton\t\t\t0\n";
 
     readonly string m_root = Path.Combine(Path.GetTempPath(), "marrowline-story-" + Guid.NewGuid().ToString("N"));
-    readonly IPreferenceStore m_savedStore;
 
     public StoryScene()
     {
-        m_savedStore = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        ResetState();
+        GameTestReset.All();
         Content = Path.Combine(m_root, "content");
         Directory.CreateDirectory(Content);
         Host = new HeadlessHost();
@@ -99,26 +96,9 @@ sealed class StoryScene : IDisposable
         new TutorialTable().loadDatas();
     }
 
-    static void ResetState()
-    {
-        CharacterTable.ResetForTests();
-        CharacterWordTable.ResetForTests();
-        ProfileTable.ResetForTests();
-        TimeLineTable.ResetForTests();
-        TimelineClearTable.ResetForTests();
-        InterrogationTable.ResetForTests();
-        WebtoonTable.ResetForTests();
-        TutorialTable.ResetForTests();
-        TutorialManager.ResetForTests();
-        TutorialManager.ResetHooksForTests();
-        LangPack.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-    }
-
     public void Dispose()
     {
-        ResetState();
-        PlayerPrefs.Store = m_savedStore;
+        GameTestReset.All();
         try { Directory.Delete(m_root, recursive: true); } catch (IOException) { }
     }
 }

@@ -16,9 +16,8 @@ sealed class TableScene : IDisposable
         Content = Path.Combine(m_root, "content");
         Cache = Path.Combine(m_root, "cache");
         Directory.CreateDirectory(Content);
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         CacheFolder.Override = Cache;
-        Quorlan.DataTable.SimpleDecrypt = null;
         Host = new HeadlessHost();
         Host.Runtime.Resources.SetContentRoot(Content);
     }
@@ -46,8 +45,7 @@ sealed class TableScene : IDisposable
 
     public void Dispose()
     {
-        CacheFolder.Override = null;
-        Quorlan.DataTable.SimpleDecrypt = null;
+        GameTestReset.All();
         try { Directory.Delete(m_root, recursive: true); } catch (IOException) { }
     }
 }

@@ -20,12 +20,8 @@ sealed class TutorialPopupScene : IDisposable
 
     public TutorialPopupScene(int savedStep = 0, int chapter = 0, bool withBar = false, bool withMarker = true)
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-tutorialpopup-tests");
-        PlayState.PlayStateScene.ResetGame();
-        TutorialManager.ResetHooksForTests();
-        LangPack.ResetForTests();
-        vkTime.ResetForTests();
         PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
         PlayerPrefs.SetInt(Config.SAVE_TUTORIAL_KEY, savedStep);
 
@@ -42,7 +38,6 @@ sealed class TutorialPopupScene : IDisposable
 
         UILayouts.Register(resources);
         StoryPopupLayouts.Register(resources);
-        UIManager.Hooks = new DefaultUIManagerHooks();
         Host.Runtime.Scenes.Register("Stage", scene =>
         {
             var root = Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), UILayouts.Toast());
@@ -57,7 +52,7 @@ sealed class TutorialPopupScene : IDisposable
     static SceneObject StartButton()
     {
         var marker = Node("StartMarker").Inactive();
-        var button = Widget("StartButton", UITheme.Sprite(UITheme.ButtonSprite, 200, 80, 1)).At(MarkerX, MarkerY).Add(marker);
+        var button = Widget("StartButton", UITheme.Sprite(UITheme.ButtonSprite, width: 200, height: 80, depth: 1)).At(MarkerX, MarkerY).Add(marker);
         button.AddComponent(new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.Lobby_StartButton, m_object = marker });
         return button;
     }
@@ -80,13 +75,5 @@ sealed class TutorialPopupScene : IDisposable
 
     public int EffectStarts(string name) => Host.Audio.Calls.Count(c => c == "effect effect/" + name);
 
-    public void Dispose()
-    {
-        CacheFolder.Override = null;
-        MWUser.EnterChapter = null;
-        TutorialManager.ResetHooksForTests();
-        LangPack.ResetForTests();
-        vkTime.ResetForTests();
-        PlayState.PlayStateScene.ResetGame();
-    }
+    public void Dispose() => GameTestReset.All();
 }

@@ -29,7 +29,7 @@ public class TutorialPopupTests
         Assert.True(popup.m_guideObject.ActiveSelf);
         var marker = s.Host.Get("StartButton").Transform.Position;
         Assert.True(Vector3.Distance(marker, popup.m_guideObject.Transform.Position) < 1e-3f);
-        Assert.Equal(TutorialPopup.GuideDimAlpha, popup.backGroundSpirte.Alpha, 3);
+        Assert.Equal(0.01f, popup.backGroundSpirte.Alpha, 3);
 
         s.Settle();
         s.TapBackground();                     // heard, but the pointer must be tapped
@@ -57,7 +57,7 @@ public class TutorialPopupTests
         for (int i = 0; i < 20; i++)
         {
             s.Host.Step();                     // through the fade-in of the show animation
-            Assert.Equal(TutorialPopup.GuideDimAlpha, popup.backGroundSpirte.Alpha, 3);
+            Assert.Equal(0.01f, popup.backGroundSpirte.Alpha, 3);
         }
 
         popup.Show(TutorialTable.GetData(1), null, () => { });

@@ -14,14 +14,7 @@ sealed class UiWidgetScene : IDisposable
 {
     public UiWidgetScene()
     {
-        vkTime.ResetForTests();
-        SoundManager.ResetForTests();
-        SoundLoopManager.ResetForTests();
-        ResourcesManager.ResetForTests();
-        AssetManager.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        UINumberUVLabel.ResetForTests();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        GameTestReset.All();
         PlayerPrefs.SetInt("SFXOn", 1);
 
         Host = new HeadlessHost();
@@ -67,14 +60,5 @@ sealed class UiWidgetScene : IDisposable
     /// <summary>How many times the backend started the shipped effect clip <paramref name="name"/>.</summary>
     public int EffectStarts(string name) => Host.Audio.Calls.Count(c => c == "effect effect/" + name);
 
-    public void Dispose()
-    {
-        vkTime.ResetForTests();
-        SoundManager.ResetForTests();
-        SoundLoopManager.ResetForTests();
-        ResourcesManager.ResetForTests();
-        AssetManager.ResetForTests();
-        LocalPrefsManager.ResetForTests();
-        UINumberUVLabel.ResetForTests();
-    }
+    public void Dispose() => GameTestReset.All();
 }

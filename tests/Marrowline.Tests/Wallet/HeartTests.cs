@@ -4,7 +4,7 @@ namespace Marrowline.Tests.Wallet;
 
 public class HeartTests
 {
-    const double P = Config.CHARGE_HEART_SEC;
+    const double P = 600; // a heart comes back every ten minutes
 
     [Fact]
     public void FirstRun_HasDefaults_AndNoCountdown()

@@ -18,16 +18,11 @@ public class RewardPopupTests
             Host.Runtime.Resources.SetContentRoot(RepoPaths.Content);
             UILayouts.Register(Host.Runtime.Resources);
             EconomyLayouts.Register(Host.Runtime.Resources);
-            UIManager.Hooks = new DefaultUIManagerHooks();
             Host.Runtime.Scenes.Register("A", scene => scene.Add(Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()))));
             Host.LoadScene("A");
         }
 
-        public void Dispose()
-        {
-            CacheFolder.Override = null;
-            Wallet.Dispose();
-        }
+        public void Dispose() => Wallet.Dispose();
     }
 
     static List<RewardCell> Cells(RewardPopup popup) =>

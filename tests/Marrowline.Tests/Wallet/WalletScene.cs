@@ -9,16 +9,13 @@ namespace Marrowline.Tests.Wallet;
 sealed class WalletScene : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 14, 9, 0, 0);
-    const double P = Config.CHARGE_HEART_SEC;
+    const double P = 600; // a heart comes back every ten minutes
 
     TimeSpan m_elapsed;
 
     public WalletScene(bool clockKnown = true)
     {
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        Wealth.ResetForTests();
-        RewardPoolTable.ResetForTests();
-        vkTime.ResetForTests();
+        GameTestReset.All();
         vkTime.LocalZone = TimeZoneInfo.Utc;
         vkTime.MonotonicSource = () => m_elapsed;
         if (clockKnown) SetServerTime(Start);
@@ -56,10 +53,5 @@ sealed class WalletScene : IDisposable
         return Wallet;
     }
 
-    public void Dispose()
-    {
-        vkTime.ResetForTests();
-        Wealth.ResetForTests();
-        RewardPoolTable.ResetForTests();
-    }
+    public void Dispose() => GameTestReset.All();
 }

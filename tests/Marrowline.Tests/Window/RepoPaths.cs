@@ -13,6 +13,9 @@ public static class RepoPaths
         }
     }
 
+    /// <summary>The built game executable of this configuration, run with <c>dotnet</c>.</summary>
+    public static string GameDll => Path.Combine(Root, "src", "Marrowline", "bin", Configuration, "net10.0", "Marrowline.dll");
+
     public static string Content => Path.Combine(Root, "content");
     public static string Fonts => Path.Combine(Content, "fonts");
 
