@@ -57,11 +57,22 @@ public static class MarrowlineGame
             rt.Scenes.SceneLoaded -= FirstScene;
             _ = AttributionManager.Instance;
             _ = AdvertisementManager.Instance;
+            TellOfUnreadableSave();
         }
         rt.Scenes.SceneLoaded += FirstScene;
 
         if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else rt.Scenes.LoadScene(StartScene.Name);
+    }
+
+    public const string SaveUnreadableTitleKey = "SaveUnreadable_Title", SaveUnreadableDescKey = "SaveUnreadable_Desc";
+
+    // A damaged save was moved aside when the store opened and the game starts afresh: the player hears
+    // it once, on the first screen, instead of finding the progress gone without a word.
+    static void TellOfUnreadableSave()
+    {
+        if (PlayerPrefs.Store is SqlitePreferenceStore { MovedAsidePath: not null })
+            NoticePopup.Show(SaveUnreadableTitleKey, SaveUnreadableDescKey);
     }
 
     /// <summary>

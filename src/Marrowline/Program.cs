@@ -31,6 +31,9 @@ public static class Program
         if (options.DataDir != null) DataFolder.Override = Path.GetFullPath(options.DataDir);
         using var prefs = SqlitePreferenceStore.OpenDefault();
         PlayerPrefs.Store = prefs;
+        // Said even in the player's build, whose log is off: where the unreadable save was kept.
+        if (prefs.MovedAsidePath != null)
+            Console.Error.WriteLine($"Marrowline: the save could not be read; it was kept as {prefs.MovedAsidePath} and a new game starts.");
         var server = EmbeddedGameServer.StartIfWanted(settings);
         try
         {

@@ -21,7 +21,10 @@ internal sealed class IcuLineBreaker : LineBreaker
 
     IcuLineBreaker() { }
 
-    /// <summary>Starts libicu and opens the default rule set, so that a missing or broken library fails here.</summary>
+    /// <summary>
+    /// Starts libicu and opens the default rule set, so that a missing or broken library fails here.
+    /// Called under <see cref="LineBreaker"/>'s lock.
+    /// </summary>
     internal static IcuLineBreaker Load()
     {
         if (s_instance != null) return s_instance;

@@ -134,7 +134,7 @@ public class Label : Widget, ITextWidget
         // A label without its own language breaks again when the game's language changes.
         string language = m_language ?? TextLanguage.Current;
         if (!m_textDirty && m_layoutVersion == Version && ReferenceEquals(measurer, m_layoutMeasurer)
-            && string.Equals(language, m_layoutLanguage, StringComparison.Ordinal)) return;
+            && (ReferenceEquals(language, m_layoutLanguage) || string.Equals(language, m_layoutLanguage, StringComparison.Ordinal))) return;
         m_laying = true;
         try { Layout(measurer, language); }
         finally { m_laying = false; }

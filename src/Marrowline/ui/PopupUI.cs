@@ -107,6 +107,27 @@ public class PopupUI : Component
         if (template == null) return null;
         var obj = template.BuildDetached();
         if (obj == null) return null;
+        return Place(obj, popupType, parent, localPosition);
+    }
+
+    /// <summary>
+    /// Opens a popup that the caller built (one whose texts are known only when it opens) on the stack,
+    /// as <see cref="ShowPopup(PopupType, PopupData, Action, Action, bool)"/> opens a kind's layout.
+    /// </summary>
+    public static PopupUI ShowBuilt(SceneObject root, PopupType popupType, PopupData popupData = null, Action okAction = null, Action cancelAction = null)
+    {
+        ResetIfNewEngine();
+        s_popupStack.RemoveAll(p => p == null || p.IsDestroyed);
+        var popup = Place(root, popupType, UIManager.uiParent, Vector3.Zero);
+        if (popup == null) return null;
+        popup.SetPopupInfo(popupType, popupData, okAction, cancelAction, null);
+        if (!s_popupStack.Contains(popup)) s_popupStack.Add(popup);
+        return popup;
+    }
+
+    // Parents a built popup and gives its panels the depths of the next place on the stack.
+    static PopupUI Place(SceneObject obj, PopupType popupType, Transform parent, Vector3 localPosition)
+    {
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalScale = Vector3.One;
         if (parent != null) obj.Transform.SetParent(parent);

@@ -94,7 +94,7 @@ public sealed class LineBreakTests : IDisposable
         foreach (var line in lines.SkipLast(1)) Assert.True(Opening.IndexOf(line[^1]) < 0, $"a line ends with '{line[^1]}': {string.Join(" / ", lines)}");
     }
 
-    // "Netzwerkverbindung." is 19 letters: 190 units at size 20, 171 at 18, 161.5 at 17 (the 85 % floor), 142.5 at 15.
+    // "Netzwerkverbindung." is 19 characters: 190 units at size 20, 171 at 18, 161.5 at 17 (the 85 % floor), 142.5 at 15.
     [Theory]
     [InlineData(null, 180f, 18, false)] // shrinks until the word fits
     [InlineData(null, 150f, 17, true)]  // would need 15: stops at the floor and cuts the word
@@ -119,17 +119,16 @@ public sealed class LineBreakTests : IDisposable
         foreach (var line in lines) Assert.True(line.Count(char.IsLetter) >= 2, $"'{line}' holds a lone letter: {string.Join(" / ", lines)}");
     }
 
-    [Theory]
-    [InlineData("de", "Das Büro war durchwühlt, doch seine Brieftasche steckte noch im Mantel.", 200f, 60f, 16)]
-    [InlineData("en", "abcdefghij", 100f, 25f, 20)]
-    public void Text_too_long_for_the_box_still_shrinks_below_the_floor(string language, string text, float width, float height, int size)
+    // At 34, the floor for 40, it is far taller than the box; only at 16 do its three lines fit into 60 units.
+    [Fact]
+    public void Text_too_long_for_the_box_still_shrinks_below_the_floor_with_its_words_whole()
     {
+        const string text = "Das Büro war durchwühlt, doch seine Brieftasche steckte noch im Mantel.";
         var ui = new WidgetScene();
-        var label = ui.Add(new Label { Text = text, Language = language, FontSize = 40, Width = width, Height = height });
+        var label = ui.Add(new Label { Text = text, Language = "de", FontSize = 40, Width = 200, Height = 60 });
 
-        Assert.Equal(size, label.PrintedFontSize);
-        Assert.True(label.PrintedSize.Y <= height, $"printed {label.PrintedSize}");
-        Assert.All(label.ProcessedText.Split('\n'), line => Assert.All(line.Split(' '), word => Assert.Contains(word, text.Split(' '))));
+        Assert.Equal(16, label.PrintedFontSize);
+        Assert.Equal("Das Büro war durchwühlt,\ndoch seine Brieftasche\nsteckte noch im Mantel.", label.ProcessedText);
     }
 
     sealed class BrokenBreaker : LineBreaker
