@@ -529,6 +529,69 @@ def mark_cross():
     return finish(img), None
 
 
+def frame_warning():
+    """The picture's low-time ring: white, tinted when drawn, with the window's outer edge and corner
+    radius so it lies exactly over the picture frame when drawn at the frame's size; a soft fade inside."""
+    w = h = 60
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (4 * s, 4 * s, (w - 4) * s, (h - 4) * s)
+    outer = rounded_mask(size, box, 22 * s)
+    ring = ImageChops.subtract(outer, rounded_mask(size, (14 * s, 14 * s, (w - 14) * s, (h - 14) * s), 12 * s))
+    # The fade: rings one pixel apart, fainter inwards, ending well inside the corners so the centre stays clear.
+    fade = Image.new("L", size, 0)
+    fd = ImageDraw.Draw(fade)
+    for i in range(10):
+        inset = (14 + i) * s
+        fd.rounded_rectangle((inset, inset, w * s - inset, h * s - inset), radius=max(s, (12 - i) * s), outline=80 * (10 - i) // 10, width=s)
+    paste_masked(img, Image.new("RGBA", size, (255, 255, 255, 255)), ImageChops.lighter(ring, fade))
+    return finish(img), [28, 28, 28, 28]
+
+
+def video_icon():
+    """A cream film camera with two reels and an ink play mark, outlined in ink for an amber key."""
+    w, h = 92, 72
+    img = canvas(w, h)
+    s = SS
+    d = ImageDraw.Draw(img)
+    ink, lw = rgba(INK), int(3.2 * s)
+    # The lens hood first, so the body's outline closes over its join.
+    d.polygon([(58 * s, 40 * s), (86 * s, 29 * s), (86 * s, 67 * s), (58 * s, 56 * s)], fill=rgba(NAVY_LIGHT), outline=ink, width=lw)
+    for cx in (22, 46):
+        r = 12.5 * s
+        d.ellipse((cx * s - r, 17 * s - r, cx * s + r, 17 * s + r), fill=rgba(CREAM), outline=ink, width=lw)
+        # A hub and three holes: film reels, not eyes.
+        d.ellipse((cx * s - 2 * s, 15 * s, cx * s + 2 * s, 19 * s), fill=ink)
+        for k in range(3):
+            a = math.radians(-90 + k * 120)
+            hx, hy = cx * s + 6.5 * s * math.cos(a), 17 * s + 6.5 * s * math.sin(a)
+            d.ellipse((hx - 2.4 * s, hy - 2.4 * s, hx + 2.4 * s, hy + 2.4 * s), fill=ink)
+    d.rounded_rectangle((6 * s, 30 * s, 62 * s, 66 * s), radius=7 * s, fill=rgba(CREAM), outline=ink, width=lw)
+    d.polygon([(28 * s, 38 * s), (28 * s, 58 * s), (45 * s, 48 * s)], fill=ink)
+    return finish(img), None
+
+
+def found_check():
+    """The found mark of an evidence cell: an amber disc with an ink rim and a bold ink tick."""
+    w = h = 48
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    disc = Image.new("L", size, 0)
+    ImageDraw.Draw(disc).ellipse((4 * s, 4 * s, 44 * s, 44 * s), fill=255)
+    drop_shadow(img, disc, (0, int(1.5 * s)), 1.5 * s, 150)
+    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse((4 * s, 4 * s, 44 * s, 44 * s), outline=rgba(INK, 230), width=int(2.5 * s))
+    tick = [(14 * s, 25 * s), (21 * s, 32 * s), (34 * s, 17 * s)]
+    d.line(tick, fill=rgba(INK), width=int(5.5 * s), joint="curve")
+    for x, y in (tick[0], tick[2]):
+        r = 2.75 * s
+        d.ellipse((x - r, y - r, x + r, y + r), fill=rgba(INK))
+    return finish(img), None
+
+
 # ---- packing ----
 
 def extrude(atlas, img, x, y):
@@ -545,11 +608,14 @@ def extrude(atlas, img, x, y):
 def pack(sprites, later=()):
     """Skyline packing, largest first: each sprite goes where its top edge ends up highest.
 
-    The sprites named in <later> are packed after all the others, so adding one never moves a sprite
+    <later> holds batches of names, each packed after all the sprites before it, so adding one never moves a sprite
     the game already places by its rectangle."""
     atlas = Image.new("RGBA", (ATLAS_W, ATLAS_H), (0, 0, 0, 0))
     by_area = lambda n: -sprites[n][0].size[0] * sprites[n][0].size[1]
-    order = sorted((n for n in sprites if n not in later), key=by_area) + sorted((n for n in sprites if n in later), key=by_area)
+    batched = {n for batch in later for n in batch}
+    order = sorted((n for n in sprites if n not in batched), key=by_area)
+    for batch in later:
+        order += sorted(batch, key=by_area)
     skyline = [(0, ATLAS_W, 0)]  # (x, width, height used below it)
     placed = {}
     for name in order:
@@ -589,7 +655,8 @@ def pack(sprites, later=()):
 
 
 # Sprites added after the first atlas shipped; they go into the space the others leave.
-ADDED_LATER = ("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", "mark_cross")
+ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", "mark_cross"),
+               ("frame_warning", "icon_video", "mark_found"))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -622,6 +689,10 @@ def main():
         # The stage picture's found and hint rings and its miss mark.
         "mark_ring": mark_ring(),
         "mark_cross": mark_cross(),
+        # The picture's low-time ring, the rewarded video's sign on keys, and an evidence cell's found mark.
+        "frame_warning": frame_warning(),
+        "icon_video": video_icon(),
+        "mark_found": found_check(),
     }
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)

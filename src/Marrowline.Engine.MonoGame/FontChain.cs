@@ -38,6 +38,7 @@ internal sealed class FontChain
 
     public int Ascent(int em) => Faces[0].Ascent(em);
     public int LineHeight(int em) => Faces[0].LineHeight(em);
+    public float CapHeight(int em) => Faces[0].CapHeight(em);
 
     public override string ToString() => Name;
 }

@@ -13,7 +13,7 @@ namespace Marrowline.Engine.MonoGame;
 internal sealed unsafe class FontFace : IDisposable
 {
     readonly stbtt_fontinfo m_info;
-    readonly int m_ascent, m_descent, m_lineGap;
+    readonly int m_ascent, m_descent, m_lineGap, m_capHeight;
     readonly float m_heightPerEm;
     readonly Dictionary<int, DynamicSpriteFont> m_fonts = new();
     readonly Dictionary<long, int> m_advances = new();
@@ -26,6 +26,9 @@ internal sealed unsafe class FontFace : IDisposable
         int asc, desc, gap;
         stbtt_GetFontVMetrics(m_info, &asc, &desc, &gap);
         m_ascent = asc; m_descent = desc; m_lineGap = gap;
+        // The top of 'H' is the cap height; a face without Latin capitals takes the usual share of its ascent.
+        int x0, y0, x1, y1;
+        m_capHeight = stbtt_GetCodepointBox(m_info, 'H', &x0, &y0, &x1, &y1) != 0 && y1 > 0 ? y1 : (int)(asc * 0.72f);
         float unitsPerEm = 1f / stbtt_ScaleForMappingEmToPixels(m_info, 1f);
         m_heightPerEm = (asc - desc) / unitsPerEm;
         Data = data;
@@ -84,6 +87,9 @@ internal sealed unsafe class FontFace : IDisposable
     public int Ascent(int em) => (int)(m_ascent * Scale(em) + 0.5f);
 
     public int LineHeight(int em) => (int)((m_ascent - m_descent + m_lineGap) * Scale(em) + 0.5f);
+
+    /// <summary>Pixels from the baseline up to the top of the capital letters.</summary>
+    public float CapHeight(int em) => m_capHeight * Scale(em);
 
     public DynamicSpriteFont Font(int em)
     {

@@ -114,6 +114,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return chain.IsEmpty ? size : chain.Ascent(size);
     }
 
+    /// <summary>Pixels from the baseline up to the top of the capital letters, in the face that sets the line box.</summary>
+    public float CapHeight(string font, int size)
+    {
+        var chain = Resolve(font);
+        return chain.IsEmpty ? ((ITextMeasurer)FixedTextMeasurer.Instance).CapHeight(font, size) : chain.CapHeight(size);
+    }
+
     /// <summary>Width of a single line: the sum of its advances.</summary>
     public float MeasureWidth(string font, int size, string text)
     {

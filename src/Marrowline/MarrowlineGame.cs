@@ -36,6 +36,7 @@ public static class MarrowlineGame
         StagePieceLayouts.Register(rt.Resources);
         StagePopupLayouts.Register(rt.Resources);
         StoryPopupLayouts.Register(rt.Resources);
+        WebtoonLayouts.Register(rt.Resources);
         ShopInduceLayouts.Register(rt.Resources);
         LangPack.LoadLocalTable("Langs");
         KXWWW.Install();

@@ -44,6 +44,8 @@ CHARACTERS = {
 # Variants that only the webtoons use.
 CHARACTERS["3y"] = dict(CHARACTERS[3], hair="helmet", outfit="tunic", mouth="flat", accent=NAVY_M)
 CHARACTERS["4s"] = dict(CHARACTERS[4], mouth="gasp")
+# The "Night Stakeout" costume: the coat cut in black; the rust scarf stays, so she still reads as Ada.
+CHARACTERS["1s"] = dict(CHARACTERS[1], c1=(34, 36, 44))
 
 HX, HY = 200, 236
 
@@ -586,6 +588,7 @@ FIGURES = {
     "rosa": dict(coat=TEAL_D, hat=None, hair=(108, 44, 34), scarf=None, skin=SKIN_WARM, long_hair=True, dress=True),
     "dahl": dict(coat=(26, 32, 52), hat="captain", hair=(222, 220, 212), scarf=None, skin=SKIN_RUDDY, beard=True, buttons=BRASS),
     "constable": dict(coat=(24, 30, 52), hat="helmet", hair=(40, 32, 30), scarf=None, skin=SKIN_WARM, buttons=SILVER),
+    "ada_stakeout": dict(coat=(22, 24, 30), hat=None, hair=(26, 24, 30), scarf=RUST_D, skin=SKIN_LIGHT, bob=True),
 }
 
 

@@ -526,13 +526,53 @@ def ev_hatbox(p):
         p.poly([(-4, -8), (10, -20), (12, -6)], CREAM)
 
 
+def chalk_stroke(p, a, b, rnd, lw=5.0):
+    """A stroke of chalk from a to b: a few grainy passes, a dusty halo and crumbs, never one clean line."""
+    p.line([a, b], CHALK, lw * 2.2, 40)
+    for _ in range(4):
+        j = [(x + rnd.uniform(-1.2, 1.2), y + rnd.uniform(-1.2, 1.2)) for x, y in (a, b)]
+        mid = lerp(j[0], j[1], rnd.uniform(0.4, 0.6))
+        p.line([j[0], (mid[0] + rnd.uniform(-0.8, 0.8), mid[1] + rnd.uniform(-0.8, 0.8)), j[1]],
+               CHALK, lw * rnd.uniform(0.35, 0.55), rnd.randint(150, 215))
+    for _ in range(14):
+        t = rnd.uniform(0.0, 1.0)
+        x, y = lerp(a, b, t)
+        p.dot(x + rnd.uniform(-3.5, 3.5), y + rnd.uniform(-3.5, 3.5), rnd.uniform(0.5, 1.1), CHALK, rnd.randint(90, 180))
+
+
 def ev_chalk_cross(p):
-    p.rect(-48, -30, 48, 30, (60, 44, 36), None, 0)
-    for y in (-12, 8, 24):
-        p.line([(-48, y), (48, y)], (46, 32, 28), 1.2)
-    p.line([(-16, -16), (14, 14)], CHALK, 5.0, 230)
-    p.line([(14, -18), (-14, 16)], CHALK, 5.0, 230)
-    p.line([(-10, -10), (8, 8)], WHITE, 1.6, 160)
+    """The cage's plinth in close-up under the bottom shelf: worn boards, a chalked cross on them, the stub of chalk
+    on the floor. As a patch of the room rather than a bare white X, the found icon never reads as a miss."""
+    rnd = random.Random(3015)
+    tile = rrect_pts(-58, -58, 58, 58, 14)
+    plinth, plank = (58, 44, 36), (46, 32, 28)
+    p.poly(tile, plinth, None, 0)
+    with p.clip(tile):
+        # The bottom shelf's edge above, casting its shadow down the plinth.
+        p.grad(rect_pts(-70, -70, 70, -34), WOOD_L, WOOD_M, (0, -70), (0, -34), None)
+        p.line([(-70, -34), (70, -34)], INK, 1.6)
+        p.grad(rect_pts(-70, -34, 70, -20), shade(plinth, 0.45), plinth, (0, -34), (0, -20), None)
+        # The plinth's planks, grain running along them.
+        for y in (-4, 22):
+            p.line([(-70, y), (70, y)], plank, 1.4)
+        for y, x0, x1 in ((-14, -50, -8), (-24, 14, 52), (8, -40, 4), (14, 20, 56), (30, -56, -20)):
+            p.line([(x0, y), (x1, y + rnd.uniform(-1, 1))], shade(plinth, -0.08), 0.9, 150)
+        # A strip of floor boards at the foot of the plinth.
+        p.grad(rect_pts(-70, 36, 70, 70), (90, 72, 56), (74, 58, 46), (0, 36), (0, 70), None)
+        p.line([(-70, 36), (70, 36)], INK, 1.4)
+        for x in range(-80, 90, 26):
+            p.line([(x * 0.8, 36), (x * 1.15, 70)], WOOD_D, 1.2, 200)
+        # The chalk itself and the dust it shed.
+        with p.local(34, 47, rot=-14):
+            p.rrect(-10, -3.5, 10, 3.5, 3, CREAM, INK, 1.2)
+            p.ellipse(-10, 0, 1.6, 3.2, CREAM_D, None, 0)
+        for _ in range(10):
+            p.dot(rnd.uniform(-20, 24), rnd.uniform(40, 52), rnd.uniform(0.5, 1.0), CHALK, rnd.randint(70, 140))
+        # The mark, a little crooked, as a hand draws it crouching.
+        with p.local(-2, 2, rot=-6):
+            chalk_stroke(p, (-16, -15), (15, 14), rnd)
+            chalk_stroke(p, (15, -16), (-14, 15), rnd)
+    p.poly(tile, None, INK, LW)
 
 EVIDENCE = {
     1011: ev_pocket_watch, 1012: ev_tea_tin, 1013: ev_wallet, 1014: ev_wheel_marks, 1015: ev_straw,

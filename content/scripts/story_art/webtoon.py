@@ -3,7 +3,7 @@
 import math
 import random
 
-from .base import (AMBER, AMBER_D, AMBER_L, BLUE_NEON, BRASS_D, CREAM, FOG, INK, LW, NAVY_D, WOOD_D, bez, chain,
+from .base import (AMBER, AMBER_D, AMBER_L, BLUE_NEON, BRASS_D, CREAM, FOG, INK, LW, NAVY_D, WOOD, WOOD_D, bez, chain,
                    ellipse_pts, lerp, rect_pts)
 from .painter import finish_light, rain
 from .people import bust_at, figure
@@ -353,6 +353,44 @@ def panel_c3_outro_1(p):
     finish_light(p, 0.15, 0.4)
 
 
+def stakeout_alley(p, seed):
+    """The alley behind the Blue Lantern: its back door lit blue at the far end, crates along the wall."""
+    alley(p, seed)
+    p.rect(282, 226, 318, 300, (40, 60, 100), INK, 1.6)
+    p.rect(286, 230, 314, 300, (70, 110, 160), None, 0)
+    p.glow(300, 262, 70, BLUE_NEON, 150)
+    for x0, y0, w in ((380, 318, 70), (400, 270, 54), (150, 330, 66)):
+        p.rect(x0, y0, x0 + w, y0 + w * 0.8, WOOD, INK, 1.6)
+        p.line([(x0, y0 + w * 0.4), (x0 + w, y0 + w * 0.4)], WOOD_D, 1.4)
+
+
+def panel_costume_2_1(p):
+    stakeout_alley(p, 91)
+    finish_light(p, 0.3, 0.55)
+
+
+def panel_costume_2_2(p):
+    street(p, 92)
+    # A doorway's deep shadow; only the lamp across the street finds her edge.
+    p.rect(150, 20, 450, 400, (20, 22, 30), INK, LW)
+    p.rect(170, 40, 430, 400, (14, 16, 24), None, 0)
+    with p.clip(rect_pts(170, 40, 430, 400)):
+        bust_at(p, "1s", 300, 190, 0.7)
+        p.soft(rect_pts(170, 40, 330, 400), NAVY_D, 170, 30)
+        p.light_poly([(400, 40), (430, 40), (430, 400), (372, 400)], AMBER, 70, 14)
+    finish_light(p, 0.3, 0.6)
+
+
+def panel_costume_2_3(p):
+    stakeout_alley(p, 93)
+    # Teo's torch sweeps the wrong way; she stands in the dark right behind him.
+    p.light_poly([(322, 316), (0, 240), (0, 390)], CREAM, 110, 8)
+    figure(p, 290, 384, 200, "teo", -1)
+    p.rect(318, 310, 334, 320, INK)
+    figure(p, 400, 388, 206, "ada_stakeout", -1, BLUE_NEON, dark=True)
+    finish_light(p, 0.25, 0.55)
+
+
 def chapter_1_picture(p):
     harbour(p, seed=81)
     rain(p, 0, 0, 600, 400, 120, 81, FOG, 80, 22, 0.16)
@@ -383,6 +421,7 @@ WEBTOONS = [
     ("WebtoonC2Outro", [panel_c2_outro_1, panel_c2_outro_2]),
     ("WebtoonC3Intro", [panel_c3_intro_1, panel_c3_intro_2, panel_c3_intro_3]),
     ("WebtoonC3Outro", [panel_c3_outro_1]),
+    ("WebtoonCostume_2", [panel_costume_2_1, panel_costume_2_2, panel_costume_2_3]),
 ]
 
 CHAPTER_PICTURES = {1: chapter_1_picture, 2: chapter_2_picture, 3: chapter_3_picture, 4: chapter_4_picture}

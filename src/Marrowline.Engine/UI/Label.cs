@@ -22,8 +22,21 @@ public enum LabelOverflow
 
 public enum LabelEffect { None, Shadow, Outline }
 
+/// <summary>Where a label's lines sit in the height of its box.</summary>
+public enum LabelVerticalAlignment
+{
+    /// <summary>The first line starts at the top of the box.</summary>
+    Top,
+    /// <summary>
+    /// The span from the first line's cap height down to the last line's baseline is centred in the box,
+    /// so a caption looks centred whatever room the font keeps for accents and descenders.
+    /// </summary>
+    CapCenter,
+}
+
 /// <summary>
-/// Text in a box. Lines start at the top of the box and are aligned within its width. With
+/// Text in a box. Lines start at the top of the box (or are centred on their capitals, see
+/// <see cref="VerticalAlignment"/>) and are aligned within its width. With
 /// <see cref="SupportEncoding"/> on, <c>[rrggbb]</c> starts a colour and <c>[-]</c> returns to the previous one;
 /// any other bracket text prints as it is. The layout is kept until the text, the font, a setting or the
 /// box changes, so a label that does not change only hands its cached runs to the panel each frame.
@@ -45,6 +58,7 @@ public class Label : Widget, ITextWidget
     int m_maxLines;
     string m_language;
     float m_shrinkFloor = 0.85f;
+    LabelVerticalAlignment m_vertical;
 
     readonly TextLayout m_layout = new();
     readonly List<TextRun> m_scratch = new();
@@ -92,6 +106,8 @@ public class Label : Widget, ITextWidget
     /// Text that is too long for the box shrinks further, as far as it must.
     /// </summary>
     public float ShrinkFloor { get => m_shrinkFloor; set => SetLayoutField(ref m_shrinkFloor, float.IsNaN(value) ? 0.85f : Math.Clamp(value, 0f, 1f), reparse: false); }
+
+    public LabelVerticalAlignment VerticalAlignment { get => m_vertical; set => SetLayoutField(ref m_vertical, value, reparse: false); }
 
     public LabelEffect Effect { get; set; }
     public Color EffectColor { get; set; } = Color.Black;
@@ -183,6 +199,7 @@ public class Label : Widget, ITextWidget
         m_layout.GetRuns(m_scratch);
         m_runs.Clear();
         float boxWidth = Width;
+        float firstTop = m_vertical == LabelVerticalAlignment.CapCenter && m_layout.LineCount > 0 ? CapCenteredTop(measurer, size) : 0f;
         foreach (var run in m_scratch)
         {
             float slack = boxWidth - m_layout.LineWidth(run.Line);
@@ -192,8 +209,16 @@ public class Label : Widget, ITextWidget
                 TextAlignment.Right => slack,
                 _ => 0f,
             };
-            m_runs.Add(new PlacedRun(run.Text, lineX + run.X, m_layout.LineTop(run.Line), run.Width, run.Color));
+            m_runs.Add(new PlacedRun(run.Text, lineX + run.X, firstTop + m_layout.LineTop(run.Line), run.Width, run.Color));
         }
+    }
+
+    /// <summary>How far below the box's top the first line starts so that the capitals sit in the middle.</summary>
+    float CapCenteredTop(ITextMeasurer measurer, int size)
+    {
+        float ascent = measurer.Ascent(m_font, size), cap = measurer.CapHeight(m_font, size);
+        float inked = m_layout.LineTop(m_layout.LineCount - 1) + cap;
+        return (Height - inked) / 2 - (ascent - cap);
     }
 
     protected internal override void Fill(ref WidgetDrawContext ctx)

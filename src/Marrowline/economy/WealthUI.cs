@@ -216,7 +216,12 @@ public class WealthUI : UI_Singleton<WealthUI>
 
     // ---- buttons ----
 
-    public void onClickGoldPlus() => UISounds.PlayUISound("btn_main");
+    public void onClickGoldPlus()
+    {
+        UISounds.PlayUISound("btn_main");
+        // Gold has no shop tab to lead to.
+        ShopSoonToast.Show();
+    }
 
     public void onClickDiaPlus()
     {

@@ -25,7 +25,7 @@ public static class StartScene
     const float GreetingColumnStep = 205, GreetingsTopY = 200, GreetingRowStep = 40;
     const float CaseTextY = 20, ScoreY = -80, TabsY = -165, TabStep = 195, MusicToggleY = -250;
     const float StartButtonY = -345, CaseFileButtonY = -445, LanguageHintY = -530;
-    const float MenuButtonWidth = 320, MenuButtonHeight = 90, ToggleWidth = 260, ToggleHeight = 70;
+    const float MenuButtonWidth = 320, MenuButtonHeight = 90, ToggleWidth = 260, ToggleHeight = 70, TabWidth = 180, TabHeight = 70;
     const float FolderY = 60, FolderTextY = 40, BackButtonY = -400;
 
     public static void Build(Scene scene)
@@ -102,10 +102,10 @@ public static class StartScene
         var row = Node("Tabs").With(tabs);
         for (int i = 0; i < keys.Length; i++)
         {
-            var bg = UITheme.Sprite(UITheme.ButtonSprite, width: 180, height: 70, depth: 4);
+            var bg = UITheme.Sprite(UITheme.ButtonSprite, width: TabWidth, height: TabHeight, depth: 4);
             var button = tabs.m_buttons[i] = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite, Index = i };
             row.Add(Widget("Tab_" + i.ToString(CultureInfo.InvariantCulture), bg).At((i - 1) * TabStep, 0).With(new HitBox()).With(button)
-                .Add(UITheme.Text("Caption", keys[i], size: 26, color: UITheme.Ink, width: 170, height: 50, depth: 5)));
+                .Add(UITheme.ButtonText(keys[i], TabWidth, TabHeight, depth: 5, size: 26)));
         }
         return row;
     }
@@ -117,7 +117,7 @@ public static class StartScene
         return Node("MusicToggle").With(new HitBox { Size = new(ToggleWidth, ToggleHeight) })
             .With(controller.Toggle = new ToggleSwitch { m_onSprite = on, m_offSprite = off })
             .Add(Widget("On", on), Widget("Off", off),
-                 UITheme.Text("Caption", "Start_Music", size: 28, color: UITheme.Ink, width: 240, height: 50, depth: 5));
+                 UITheme.ButtonText("Start_Music", ToggleWidth, ToggleHeight, depth: 5, size: 28));
     }
 
     static void OnStart(SceneObject score)

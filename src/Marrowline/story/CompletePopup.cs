@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Marrowline.Core;
@@ -18,7 +19,8 @@ public class CompletePopup : BackButtonPopupUI
 {
     public const float AlertHeight = 424;
     public const float PlainHeight = 324;
-    public const string AlertColor = "[fc3574]";
+    /// <summary>The colour tag of the revealed parts: the theme's amber, which reads on the alert's navy.</summary>
+    public static readonly string AlertColor = "[" + (UITheme.Amber.ToRgba() >> 8).ToString("x6", CultureInfo.InvariantCulture) + "]";
 
     public Grid m_grid;
     public vkUIButton m_nextButton;

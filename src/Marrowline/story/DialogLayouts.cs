@@ -7,10 +7,11 @@ using static Marrowline.Engine.UI.UIBuilder;
 namespace Marrowline.Story;
 
 /// <summary>
-/// The stage dialog: a dimming tap area over the whole screen that fades in first, and the dialog box
-/// near the bottom of the screen. The box has the speaker's portrait standing on the text background, the
-/// name plate on its top edge, the wrapped text, the line counter and the previous key at its foot, and
-/// the skip key above its right corner. Everything but the root is hidden until a dialog plays.
+/// The stage dialog: a dimming tap area over the whole screen, and the dialog box near the bottom of the
+/// screen, after an opening fade. The box has the speaker's portrait standing on the text background, the
+/// name plate on its top edge, the wrapped text, the previous key, the line counter and the next key at its
+/// foot (below the picture), and the skip key above its right corner; a tap on the box goes on too. Everything
+/// but the root is hidden until a dialog plays.
 /// </summary>
 public static class DialogLayouts
 {
@@ -18,6 +19,7 @@ public static class DialogLayouts
     public const string TouchAreaName = "DialogNext";
     public const string BoxName = "DialogBox";
     public const string PreviousName = "DialogPrev";
+    public const string NextName = "DialogNextKey";
     public const string SkipName = "DialogSkip";
     public const string SkipKey = "Dialog_Skip";
 
@@ -39,7 +41,7 @@ public static class DialogLayouts
     const float PlateX = 40, PlateY = TextBackHeight / 2;
     const float TextTop = 96, TextHeight = 150;
     const float FootY = -100;
-    const float CountX = TextRight - 70, PreviousX = TextLeft + 40;
+    const float PreviousX = TextLeft + 40, NextX = TextRight - 40, CountX = NextX - 120;
     /// <summary>The skip key stands above the text background's right corner.</summary>
     const float SkipX = TextRight - 55, SkipY = TextBackHeight / 2 + 42;
 
@@ -49,10 +51,12 @@ public static class DialogLayouts
         var fade = new TweenAlpha { From = 0f, To = 1f, Duration = FadeSeconds, Curve = Ease.quadOut, Enabled = false };
         var manager = new DialogManager { m_dialogObject = box, m_touchAreaTween = fade };
         var dim = new ColorRect { Width = TouchWidth, Height = TouchHeight, Color = UITheme.Dim.WithAlpha(DimAlpha), Depth = 0 };
+        // The fade is on the whole dialog, so it also runs while the tap area stays away.
         return Node(RootName)
             .With(new Panel { Depth = PanelDepth, SortingOrder = PanelDepth })
+            .With(fade)
             .With(manager)
-            .Add(Widget(TouchAreaName, dim).With(fade).OnClick(box.onClick).Inactive().Keep(out manager.m_touchArea),
+            .Add(Widget(TouchAreaName, dim).OnClick(box.onClick).Inactive().Keep(out manager.m_touchArea),
                  Box(box, manager).At(0, BoxY).Inactive());
     }
 
@@ -60,13 +64,15 @@ public static class DialogLayouts
         Node(BoxName).With(box).Add(
             // The portrait's foot goes under the text background, so the speaker stands behind the words.
             Node("Portrait").At(PortraitX, PortraitY).Add(
-                Widget("Frame", new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 }),
+                Widget("Frame", new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 })
+                    .OnClick(box.onClick),
                 Widget("Picture", box.m_characterSprite = new Sprite
                 {
                     Atlas = StoryArt.PortraitAtlas, Type = SpriteType.Simple, Width = PortraitWidth, Height = PortraitHeight, Depth = 2,
                 })),
-            Widget("TextBack", UITheme.Sprite(UITheme.WindowSprite, width: TextBackWidth, height: TextBackHeight, depth: 3)),
-            Widget("NamePlate", UITheme.Tinted(UITheme.Amber, width: 250, height: 48, depth: 4)).At(PlateX, PlateY),
+            // What the box draws takes its taps: none of them may land on the picture under it.
+            Widget("TextBack", UITheme.Sprite(UITheme.WindowSprite, width: TextBackWidth, height: TextBackHeight, depth: 3)).OnClick(box.onClick),
+            Widget("NamePlate", UITheme.Tinted(UITheme.Amber, width: 250, height: 48, depth: 4)).At(PlateX, PlateY).OnClick(box.onClick),
             Widget("Name", UITheme.Label(size: DialogObject.MainCastFontSize, color: UITheme.Ink, width: 234, height: 42, depth: 5))
                 .At(PlateX, PlateY).Keep(out box.m_nameLabel),
             Widget("Text", box.m_text = DialogText()).At(TextLeft, TextTop),
@@ -74,7 +80,8 @@ public static class DialogLayouts
             Node("TextRight").At(TextRight, TextTop).Keep(out box.m_textBgRightTrans),
             Widget("Count", UITheme.Label(size: 22, color: UITheme.Amber, width: 140, height: 30, depth: 5, alignment: TextAlignment.Right))
                 .At(CountX, FootY).Keep(out box.m_countLabel),
-            PreviousButton(box).At(PreviousX, FootY),
+            ChevronKey(PreviousName, box.onClickPrevious, pointsRight: false).At(PreviousX, FootY),
+            ChevronKey(NextName, box.onClick, pointsRight: true).At(NextX, FootY),
             SkipButton(manager).At(SkipX, SkipY));
 
     static Label DialogText()
@@ -85,14 +92,17 @@ public static class DialogLayouts
         return text;
     }
 
-    /// <summary>A small key with a left chevron.</summary>
-    static SceneObject PreviousButton(DialogObject box) =>
-        Widget(PreviousName, UITheme.Sprite(UITheme.ButtonSprite, width: 84, height: 52, depth: 6))
+    /// <summary>A small key with a chevron pointing left or right.</summary>
+    static SceneObject ChevronKey(string name, Action onClick, bool pointsRight)
+    {
+        float side = pointsRight ? -1 : 1;
+        return Widget(name, UITheme.Sprite(UITheme.ButtonSprite, width: 84, height: 52, depth: 6))
             .With(new PressScale())
-            .OnClick(box.onClickPrevious)
+            .OnClick(onClick)
             .Add(
-                Widget("ChevronUp", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(45).At(-2, 6.4f),
-                Widget("ChevronDown", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(-45).At(-2, -6.4f));
+                Widget("ChevronUp", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(45 * side).At(-2 * side, 6.4f),
+                Widget("ChevronDown", new ColorRect { Width = 18, Height = 5, Color = UITheme.Ink, Depth = 7 }).Rotated(-45 * side).At(-2 * side, -6.4f));
+    }
 
     static SceneObject SkipButton(DialogManager manager) =>
         Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 52, depth: 6))

@@ -5,9 +5,10 @@ using Marrowline.UI;
 namespace Marrowline.Story;
 
 /// <summary>
-/// Plays a dialog on the stage screen: an inclusive range of "CharacterWords" ids, one line per tap in the
-/// dialog box, after the full-screen tap area has faded in. The player can step back or skip the rest;
-/// the finish callback runs once, when the last line is tapped away or on skip.
+/// Plays a dialog on the stage screen: an inclusive range of "CharacterWords" ids, one line per tap, after
+/// the opening fade. Outside play the full-screen tap area takes the taps; a dialog over a running search
+/// takes them on its box and keys only, leaving the rest of the screen to the picture. The player can step
+/// back or skip the rest; the finish callback runs once, when the last line is tapped away or on skip.
 /// </summary>
 public class DialogManager : UI_Singleton<DialogManager>
 {
@@ -22,17 +23,28 @@ public class DialogManager : UI_Singleton<DialogManager>
     public Action m_finishedCallback;
 
     bool m_bound;
+    bool m_playing;
+
+    /// <summary>A dialog has started and not yet finished (its opening fade included).</summary>
+    public bool IsPlaying => m_playing;
+
+    /// <summary>Unscaled time of the player's last step through a dialog (a line on, back, skip) or of a dialog's end.</summary>
+    public double LastStepTime { get; private set; } = double.NegativeInfinity;
 
     int FirstID => m_ids[0];
     int LastID => m_ids[m_ids.Count - 1];
 
     protected override void Awake() => Bind();
 
-    /// <summary>Starts a dialog over the range [first, last] of <paramref name="ids"/>; replaces one still playing.</summary>
-    public void Show(List<int> ids, Action finishedCallback)
+    /// <summary>
+    /// Starts a dialog over the range [first, last] of <paramref name="ids"/>; replaces one still playing.
+    /// With <paramref name="boxOnly"/> the full-screen tap area stays away: only the box and its keys go on.
+    /// </summary>
+    public void Show(List<int> ids, Action finishedCallback, bool boxOnly = false)
     {
         Bind();
         m_finishedCallback = finishedCallback;
+        m_playing = true;
         if (m_dialogObject == null)
         {
             // Without a box the lines cannot be shown or tapped away; the caller must not wait forever.
@@ -52,7 +64,7 @@ public class DialogManager : UI_Singleton<DialogManager>
 
         // Nothing of an earlier dialog stays up while the tap area fades in again.
         m_dialogObject.Hide();
-        if (m_touchArea != null) m_touchArea.SetActive(true);
+        if (m_touchArea != null) m_touchArea.SetActive(!boxOnly);
         if (m_touchAreaTween != null)
         {
             m_touchAreaTween.PlayForward();
@@ -63,6 +75,7 @@ public class DialogManager : UI_Singleton<DialogManager>
 
     public void Hide()
     {
+        m_playing = false;
         m_dialogObject?.Hide();
         if (m_touchArea != null) m_touchArea.SetActive(false);
     }
@@ -86,6 +99,7 @@ public class DialogManager : UI_Singleton<DialogManager>
 
     public void PreviousDialog()
     {
+        LastStepTime = Time.UnscaledElapsed;
         if (m_ids.Count == 0 || m_currentID <= FirstID) return;
         m_currentID--;
         ShowCurrent();
@@ -99,23 +113,11 @@ public class DialogManager : UI_Singleton<DialogManager>
         Finish();
     }
 
-    /// <summary>
-    /// Whether a press on this object still reaches what lies under the dialog: its tap area and box do,
-    /// its own keys (previous, skip) and anything outside the dialog do not.
-    /// </summary>
-    public bool LetsTapThrough(SceneObject pressed)
-    {
-        for (var o = pressed; o != null; o = o.Parent)
-        {
-            if (o == SceneObject) return true;
-            if (o.Name == DialogLayouts.PreviousName || o.Name == DialogLayouts.SkipName) return false;
-        }
-        return false;
-    }
-
     void OnTap()
     {
-        if (isFinishOpenTouchArea) NextDialog();
+        if (!isFinishOpenTouchArea) return;
+        LastStepTime = Time.UnscaledElapsed;
+        NextDialog();
     }
 
     void ShowCurrent() => m_dialogObject?.Show(CharacterWordTable.GetData(m_currentID), m_currentID - FirstID + 1, LastID - FirstID + 1);
@@ -125,6 +127,8 @@ public class DialogManager : UI_Singleton<DialogManager>
         var callback = m_finishedCallback;
         // Cleared first: the callback may start the next dialog.
         m_finishedCallback = null;
+        m_playing = false;
+        LastStepTime = Time.UnscaledElapsed;
         if (callback != null) CallbackGuard.Run(callback, this, "finishedCallback");
     }
 

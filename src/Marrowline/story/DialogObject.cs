@@ -49,7 +49,7 @@ public class DialogObject : QNBehaviour
     public static (string key, int size) NameFont(int characterID) =>
         characterID < FirstSupportingCharacterID ? (MainCastFontKey, MainCastFontSize) : (OtherFontKey, OtherFontSize);
 
-    /// <summary>The box was tapped (the layout's full-screen tap area).</summary>
+    /// <summary>The box, its next key or the full-screen tap area was tapped.</summary>
     public void onClick()
     {
         UISounds.PlaySound("btn_main");

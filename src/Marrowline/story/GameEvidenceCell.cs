@@ -11,6 +11,8 @@ public class GameEvidenceCell : QNBehaviour
     public SceneObject m_normalObject;
     public SceneObject m_onObject;
     public SceneObject m_offObject;
+    /// <summary>The tick every found cell shows, with or without its icon.</summary>
+    public SceneObject m_foundObject;
     public Sprite m_evidenceSprite;
 
     public void Clear()
@@ -19,6 +21,7 @@ public class GameEvidenceCell : QNBehaviour
         Show(m_normalObject, true);
         Show(m_onObject, false);
         Show(m_offObject, true);
+        Show(m_foundObject, false);
     }
 
     /// <summary>Turns the cell on; an icon name the atlas does not hold counts as no icon.</summary>
@@ -31,6 +34,7 @@ public class GameEvidenceCell : QNBehaviour
         Show(m_normalObject, !withIcon);
         Show(m_onObject, !withIcon);
         Show(m_offObject, false);
+        Show(m_foundObject, true);
     }
 
     void ShowIcon(bool visible)

@@ -22,6 +22,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public const int AnswerTotal = 5;
     public const int HintPrice = 1;
     public const float EndDelay = 0.5f;
+    /// <summary>Unscaled seconds after a popup closed or a dialog step in which a tap on the bare picture is no miss.</summary>
+    public const float MissGrace = 0.3f;
     public const string AnswerTag = AnswerObject.ColliderTag;
     public const string ImageAreaTag = StageImageLayouts.ImageAreaTag;
     public const string TimerLoop = "timer";
@@ -67,6 +69,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     bool m_clockStarted;
     bool m_subscribed;
     int m_shownSecond = -1;
+    // Unscaled time of the last frame a popup was open.
+    double m_popupSeenTime = double.NegativeInfinity;
 
     public bool IsPlaying => gameStatus == GameStatus.Play && !isGameOver;
 
@@ -351,18 +355,26 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
 
     protected override void Update()
     {
+        bool popupOpen = PopupUI.popupStack.Count > 0;
+        if (popupOpen) m_popupSeenTime = Time.UnscaledElapsed;
         if (gameStatus != GameStatus.Play || !m_isValidTouch) return;
         if (!Input.GetPointerDown() || !UICamera.ValidTouch) return;
-        if (PopupUI.popupStack.Count > 0) return;
+        if (popupOpen) return;
         var cam = Camera.Main;
         if (cam == null) return;
         // The picture has no hit box: a press that landed on one was meant for a control or for whatever
-        // covers the picture (a popup, the busy indicator, the video), even when its click has already
-        // closed it in this frame. Only the dialog's tap area lets a tap through to the picture.
-        if (cam is UICamera ui && ui.FramePressObject is { } pressed
-            && pressed.GetComponentInParent<DialogManager>()?.LetsTapThrough(pressed) != true) return;
+        // covers the picture (a popup, the dialog, the busy indicator, the video), even when its click has
+        // already closed it in this frame.
+        if (cam is UICamera { FramePressObject: not null }) return;
         var screen = EngineRuntime.Current.Input.PressPosition;
         OnTap(cam.ScreenToWorldPoint(new Vector3(screen, 0)));
+    }
+
+    // A quick second tap meant for a popup or a dialog that has just gone must not cost time.
+    bool InMissGrace()
+    {
+        double last = Math.Max(m_popupSeenTime, DialogManager.Instance?.LastStepTime ?? double.NegativeInfinity);
+        return Time.UnscaledElapsed - last < MissGrace;
     }
 
     /// <summary>Hit-tests one tap at a world point: the first unfound spot is a find, else the picture area a miss.</summary>
@@ -380,7 +392,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
                 return;
             }
         }
-        if (m_failLayer == null) return;
+        if (m_failLayer == null || InMissGrace()) return;
         foreach (var hit in hits)
         {
             if (!string.Equals(hit.Tag, ImageAreaTag, StringComparison.Ordinal)) continue;
@@ -398,6 +410,15 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         m_GameEvidenceUI?.FindEvidence(index);
 
         var evidence = MWUser.EnterStageData?.EvidenceAt(index);
+        var words = evidence?.FindWordIDs is { Length: > 0 } w ? w : null;
+        bool last = m_answerCount >= AnswerTotal;
+        // The card comes first and its find dialog after it, so the two never say the same thing at once;
+        // the last find's dialog opens the ending.
+        void AfterCard()
+        {
+            if (last) EndPlay(true, words);
+            else if (words != null) ShowDialog(words, () => DialogManager.Instance?.Hide(), boxOnly: true);
+        }
         bool detail = false;
         if (evidence != null && !string.IsNullOrEmpty(evidence.descript))
         {
@@ -411,19 +432,18 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
                 {
                     if (m_evidencePopup == popup) m_evidencePopup = null;
                     Resume();
-                    if (m_answerCount > AnswerTotal - 1) GameOver(true);
+                    if (!Gone) AfterCard();
                 };
             }
             else Resume();
         }
-        if (evidence?.FindWordIDs is { Length: > 0 } words) ShowDialog(words, () => DialogManager.Instance?.Hide());
 
-        if (m_answerCount >= AnswerTotal)
+        if (last)
         {
             gameStatus = GameStatus.Wait;
-            if (!detail) GameOver(true);
-            else StopClockKeepDigits();
+            if (detail) StopClockKeepDigits();
         }
+        if (!detail) AfterCard();
     }
 
     void Miss(Vector3 world)
@@ -438,7 +458,9 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     // ---- the end of a play ----
 
     /// <summary>Ends the play once: counters, the clear record, then after 0.5 seconds the closing dialog and the result.</summary>
-    public void GameOver(bool success)
+    public void GameOver(bool success) => EndPlay(success, null);
+
+    void EndPlay(bool success, int[] lastFindWords)
     {
         if (isGameOver) return;
         m_isValidTouch = false;
@@ -460,14 +482,24 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
         Invoke(() =>
         {
             UICamera.ValidTouch = true;
-            if (success && stage?.ClearWordIDs is { Length: > 0 } words)
-                ShowDialog(words, () =>
-                {
-                    DialogManager.Instance?.Hide();
-                    ShowResult(success, stage);
-                });
-            else ShowResult(success, stage);
+            var clearWords = success ? stage?.ClearWordIDs : null;
+            ThenDialog(lastFindWords, () => ThenDialog(clearWords, () => ShowResult(success, stage)));
         }, EndDelay);
+    }
+
+    // Plays the lines (outside play: the whole screen goes on), then runs next; without lines next runs at once.
+    static void ThenDialog(int[] words, Action next)
+    {
+        if (words is not { Length: > 0 })
+        {
+            next();
+            return;
+        }
+        ShowDialog(words, () =>
+        {
+            DialogManager.Instance?.Hide();
+            next();
+        });
     }
 
     void StopClockKeepDigits()
@@ -641,8 +673,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     static PopupUI ShowCharacterPopup(int characterId) =>
         PopupUI.ShowPopup(PopupType.CharacterDetailPopup, new CharacterDetailPopupData(CharacterTable.GetData(characterId)));
 
-    static void ShowDialog(int[] words, Action finished)
+    static void ShowDialog(int[] words, Action finished, bool boxOnly = false)
     {
-        DialogManager.Instance.Show(new List<int>(words), finished);
+        DialogManager.Instance.Show(new List<int>(words), finished, boxOnly);
     }
 }

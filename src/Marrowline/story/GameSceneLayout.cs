@@ -20,6 +20,9 @@ public static class GameSceneLayout
 
     public const float PictureWidth = 600, PictureHeight = 860, HalfHeight = 430;
     public const float PictureY = -12;
+    /// <summary>The picture's frame and the low-time ring over it reach this far beyond the picture on every side.</summary>
+    public const float FrameWidth = PictureWidth + 28, FrameHeight = PictureHeight + 28;
+    public const string WarningSprite = "frame_warning";
     public const float HeaderY = 455, WealthY = 528, BottomY = -505;
     /// <summary>Where the halves come to rest inside the picture, and where they slide in from.</summary>
     public static readonly Vector3 TopEnd = StageImageLayouts.TopPosition, BottomEnd = StageImageLayouts.BottomPosition;
@@ -32,6 +35,8 @@ public static class GameSceneLayout
     const float CaptionX = -190, ChapterNameY = 16, SceneNameY = -14, ClockX = 118, PauseX = 274, DevClearX = -36;
     /// <summary>The evidence bar sits left of centre, the hint button at the right edge.</summary>
     const float EvidenceBarX = -62, HintX = 258, HintCostY = -26;
+    /// <summary>The tutorial steps before play that speak about the clues, the clock and the hint button.</summary>
+    const int CluesTutorial = 14, ClockTutorial = 15, HintTutorial = 16;
 
     // Draw order of the screen's layers; popups start at 200 and the toast sits at 900.
     const int PictureDepth = StageImageLayouts.PanelDepth, WarningDepth = 15, MarkDepth = 20, BannerDepth = 30, DialogDepth = 100, HeaderDepth = 110;
@@ -98,7 +103,8 @@ public static class GameSceneLayout
                 .At(CaptionX, SceneNameY).Keep(out layer.m_sceneNameLabel));
 
         // Clock: MM:SS in four digit labels and a colon, on a dark plate.
-        var clock = Node("Clock").At(ClockX, 0).With(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS });
+        var clock = Node("Clock").At(ClockX, 0).With(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS })
+            .With(new TutorialSpeechTarget { Steps = new[] { ClockTutorial } });
         clock.Add(Widget("Plate", UITheme.Sprite(UITheme.WindowSprite, width: 168, height: 62, depth: 1, color: DeepNavy)));
         float[] xs = { -57, -29, 29, 57 };
         for (int i = 0; i < xs.Length; i++)
@@ -136,7 +142,7 @@ public static class GameSceneLayout
 
     static SceneObject Picture(GameLayer layer) =>
         Node("PictureArea").At(0, PictureY).Add(
-            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: PictureWidth + 28, height: PictureHeight + 28, depth: -5)),
+            Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: FrameWidth, height: FrameHeight, depth: -5)),
             // The halves slide in under a clip of the picture's own size, so they never cross the header.
             Node("StageHolder").With(new Panel
             {
@@ -153,18 +159,16 @@ public static class GameSceneLayout
             Warning().Keep(out layer.m_warningObject),
             OnPanel(StagePieceLayouts.FailLayer(), MarkDepth).Keep(out layer.m_failLayer));
 
-    /// <summary>A red frame round the picture, pulsing while less than 30 seconds are left.</summary>
+    /// <summary>
+    /// A red ring over the picture's frame, pulsing while less than 30 seconds are left; drawn at the
+    /// frame's size, its rounded corners follow the frame's.
+    /// </summary>
     static SceneObject Warning()
     {
-        const float t = 10, w = PictureWidth + 2 * t, h = PictureHeight + 2 * t;
         var warning = Node("Warning")
             .With(new Panel { Depth = WarningDepth, SortingOrder = WarningDepth })
             .With(new TweenAlpha { From = 0.25f, To = 1f, Duration = 0.5f, Style = TweenStyle.PingPong });
-        warning.Add(
-            Widget("Top", new ColorRect { Width = w, Height = t, Color = Oxblood }).At(0, (h - t) / 2),
-            Widget("Bottom", new ColorRect { Width = w, Height = t, Color = Oxblood }).At(0, -(h - t) / 2),
-            Widget("Left", new ColorRect { Width = t, Height = h, Color = Oxblood }).At(-(w - t) / 2, 0),
-            Widget("Right", new ColorRect { Width = t, Height = h, Color = Oxblood }).At((w - t) / 2, 0));
+        warning.Add(Widget("Ring", UITheme.Sprite(WarningSprite, width: FrameWidth, height: FrameHeight, color: Oxblood)));
         warning.SetActive(false);
         return warning;
     }
@@ -175,7 +179,8 @@ public static class GameSceneLayout
     {
         var bottom = Node("Bottom").At(0, BottomY);
 
-        bottom.Add(StagePieceLayouts.EvidenceBar().At(EvidenceBarX, 0).Keep(out layer.m_GameEvidenceUI));
+        bottom.Add(StagePieceLayouts.EvidenceBar().At(EvidenceBarX, 0).Keep(out layer.m_GameEvidenceUI)
+            .With(new TutorialSpeechTarget { Steps = new[] { CluesTutorial } }));
 
         // The glow that invites a hint once time runs short.
         bottom.Add(Widget("HintEffect", UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 116, depth: 0, color: UITheme.Amber)).At(HintX, 0)
@@ -187,7 +192,8 @@ public static class GameSceneLayout
         var bg = UITheme.Sprite(UITheme.ButtonSprite, width: 108, height: 100, depth: 2);
         var button = layer.m_hintButton = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite };
         button.OnClick = _ => layer.OnClickHint();
-        bottom.Add(Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button).At(HintX, 0).Add(
+        bottom.Add(Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button)
+            .With(new TutorialSpeechTarget { Steps = new[] { HintTutorial } }).At(HintX, 0).Add(
             Widget("Icon", UITheme.Sprite("icon_magnifier", width: 50, height: 50, depth: 3, type: SpriteType.Simple)).At(0, 14),
             // What pays for the next hint: a heart while there is one, otherwise a video.
             Node("HintHeartCost").At(0, HintCostY).Keep(out layer.m_hintHeartCost).Add(
@@ -197,14 +203,7 @@ public static class GameSceneLayout
         return bottom;
     }
 
-    /// <summary>A small screen with a play mark: the sign of a rewarded video.</summary>
-    static SceneObject VideoIcon()
-    {
-        var icon = Node("Video");
-        icon.Add(
-            Widget("Screen", new ColorRect { Width = 42, Height = 28, Color = UITheme.Ink, Depth = 3 }),
-            Widget("Play", new ColorRect { Width = 14, Height = 14, Color = UITheme.Amber, Depth = 4 }).Rotated(45).At(2, 0),
-            Widget("PlayCut", new ColorRect { Width = 11, Height = 22, Color = UITheme.Ink, Depth = 5 }).At(-5.5f, 0));
-        return icon;
-    }
+    /// <summary>The film camera, the sign of a rewarded video, as on the time-up continue.</summary>
+    static SceneObject VideoIcon() =>
+        Widget("Video", UITheme.Sprite(UITheme.VideoIconSprite, width: 40, height: 31, depth: 3, type: SpriteType.Simple));
 }

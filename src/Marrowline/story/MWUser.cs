@@ -120,9 +120,19 @@ public partial class MWUser : VK_Singleton<MWUser>
     {
         // An open shop would switch to the tab; the shop popup's own class comes with the shop screens.
         if (PopupUI.IsOpen(m_shopPopup)) return;
+        // Without its layout the shop cannot open: say so at once rather than after a clock fetch, or never.
+        if (!IsShopBuilt)
+        {
+            ShopSoonToast.Show();
+            return;
+        }
         if (vkTime.isGetServerTime) OpenShopPopup(type);
         else vkTime.GetServerTime(_ => OpenShopPopup(type));
     }
+
+    static bool IsShopBuilt =>
+        ResourcesManager.LoadAsset<Template>(AssetManager.AssetBundleType.Template,
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, "MW/Popup/{0}", PopupType.ShopPopup)) != null;
 
     static void OpenShopPopup(ShopMenuType type)
     {

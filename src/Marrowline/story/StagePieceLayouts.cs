@@ -28,6 +28,9 @@ public static class StagePieceLayouts
     const float MarkHoldSeconds = 0.35f;
     const float MarkFadeSeconds = 0.35f;
     const string CrossSprite = "mark_cross";
+    public const string FoundSprite = "mark_found";
+    /// <summary>The found tick sits on the cell's lower right corner.</summary>
+    const float FoundMarkSize = 28, FoundMarkX = CellSize / 2 - 8;
 
     const float BarTitleY = 36, CellRowY = -14;
     /// <summary>The place banner's lines, from the top: the scene line, an amber rule, the place's name.</summary>
@@ -52,7 +55,10 @@ public static class StagePieceLayouts
         return root;
     }
 
-    /// <summary>One cell: a frame always; an empty well and a magnifier while empty; a token or the evidence icon once found.</summary>
+    /// <summary>
+    /// One cell: a frame always; an empty well and a magnifier while empty; a token or the evidence icon once
+    /// found, with a tick in the corner, so no icon (a chalk cross) can make a find look like a miss.
+    /// </summary>
     static SceneObject EvidenceCell(int index)
     {
         var cell = new GameEvidenceCell { Index = index };
@@ -64,7 +70,9 @@ public static class StagePieceLayouts
             Widget("Icon", cell.m_evidenceSprite = new Sprite
             {
                 Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = CellSize - 8, Height = CellSize - 8, Depth = 4,
-            }).Inactive());
+            }).Inactive(),
+            Widget("Found", UITheme.Sprite(FoundSprite, width: FoundMarkSize, height: FoundMarkSize, depth: 5, type: SpriteType.Simple))
+                .At(FoundMarkX, -FoundMarkX).Inactive().Keep(out cell.m_foundObject));
     }
 
     /// <summary>The place banner: the scene line over the place's name on a dark band, faded in and out as a whole.</summary>

@@ -22,18 +22,20 @@ public static class StagePopupLayouts
     const float ButtonWidth = 220, ButtonHeight = 84;
     /// <summary>Pause, time-up and complete share one window width.</summary>
     const float PopupWidth = 540;
-    /// <summary>The buttons of a bottom pair stand a little more than a quarter of the window out from its centre.</summary>
-    const float PairX = PopupWidth / 4 + 4;
+    static readonly float PairX = PopupFrame.PairX(PopupWidth, ButtonWidth);
 
     const float PauseHeight = 350;
 
     const float GameOverHeight = 460;
     const float OfferY = 90, ExtraTimeY = -10;
-    /// <summary>On the continue button the caption moves right and narrows to make room for the video icon.</summary>
-    const float CaptionBesideIconX = 26, CaptionBesideIconWidth = ButtonWidth - 84, VideoIconX = -ButtonWidth / 2 + 36;
+    const float VideoIconWidth = 46, VideoIconHeight = 36;
 
     const float AlertY = 8;
-    const float NextCaptionX = 16, NextHeartX = -ButtonWidth / 2 + 34;
+    const float HeartSize = 40;
+    /// <summary>An icon at the left end of a key (the heart of Next, the camera of the continue); the caption takes the rest of the face.</summary>
+    const float KeyIconX = -ButtonWidth / 2 + 36, KeyIconRoom = 26;
+    const float CaptionRight = ButtonWidth / 2 - UITheme.ButtonCaptionInset, CaptionLeft = KeyIconX + KeyIconRoom;
+    const float CaptionBesideIconX = (CaptionLeft + CaptionRight) / 2, CaptionBesideIconWidth = CaptionRight - CaptionLeft;
 
     const float EvidenceWidth = 520, EvidenceIconSize = 140;
     /// <summary>Distances below the evidence window's top edge; the window grows downwards under an opinion.</summary>
@@ -112,19 +114,14 @@ public static class StagePopupLayouts
         return f.Root;
     }
 
+    // The film camera says the continue plays a video.
     static SceneObject ContinueButton(GameOverPopup popup)
     {
         var button = Button("OK", ContinueKey, popup.OnClickFree);
-        button.Find("Caption").At(CaptionBesideIconX, 0).GetComponent<Label>().Width = CaptionBesideIconWidth;
-        return button.Add(VideoIcon().At(VideoIconX, 0));
+        button.Find("Caption").At(CaptionBesideIconX, UITheme.ButtonFaceY(ButtonHeight)).GetComponent<Label>().Width = CaptionBesideIconWidth;
+        return button.Add(Widget("VideoIcon", UITheme.Sprite(UITheme.VideoIconSprite, width: VideoIconWidth, height: VideoIconHeight, depth: 6, type: SpriteType.Simple))
+            .At(KeyIconX, UITheme.ButtonFaceY(ButtonHeight)));
     }
-
-    /// <summary>A small film camera drawn in ink on the button face: the continue plays a video.</summary>
-    static SceneObject VideoIcon() =>
-        Node("VideoIcon").Add(
-            Widget("Body", new ColorRect { Width = 30, Height = 22, Color = UITheme.Ink, Depth = 6 }).At(-4, 0),
-            Widget("Lens", new ColorRect { Width = 10, Height = 14, Color = UITheme.Ink, Depth = 6 }).At(14, 0),
-            Widget("Light", new ColorRect { Width = 6, Height = 6, Color = UITheme.Amber, Depth = 7 }).At(-12, 5));
 
     /// <summary>
     /// Stage complete: the title, the note on what the clear revealed (shown only then; the window is
@@ -154,10 +151,12 @@ public static class StagePopupLayouts
     static SceneObject NextButton(CompletePopup popup)
     {
         var bg = UITheme.Sprite(UITheme.ButtonSprite, width: ButtonWidth, height: ButtonHeight, depth: 4);
-        var caption = UITheme.Text("Caption", NextKey, size: UITheme.ButtonSize, color: UITheme.Ink,
-            width: ButtonWidth - 70, height: ButtonHeight - 20, depth: 5).At(NextCaptionX, 0);
+        var captionLabel = UITheme.ButtonCaption(ButtonWidth, ButtonHeight, depth: 5);
+        captionLabel.Width = CaptionBesideIconWidth;
+        var caption = Widget("Caption", captionLabel).Localised(NextKey).At(CaptionBesideIconX, UITheme.ButtonFaceY(ButtonHeight));
         // The heart price shows only while Next is open.
-        var heart = Widget("Heart", UITheme.Sprite("icon_heart", width: 40, height: 40, depth: 6, type: SpriteType.Simple)).At(NextHeartX, 0);
+        var heart = Widget("Heart", UITheme.Sprite("icon_heart", width: HeartSize, height: HeartSize, depth: 6, type: SpriteType.Simple))
+            .At(KeyIconX, UITheme.ButtonFaceY(ButtonHeight));
         var marker = Widget("Guide", UITheme.Sprite("mark_ring", width: ButtonWidth + 30, height: ButtonHeight + 30, depth: 7,
             type: SpriteType.Simple, color: UITheme.Amber)).Inactive();
         var hit = new HitBox();

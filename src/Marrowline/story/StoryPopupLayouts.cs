@@ -13,10 +13,12 @@ public static class StoryPopupLayouts
     public const string TutorialPopupPath = "MW/Popup/TutorialPopup";
     public const string CharacterDetailPopupPath = "MW/Popup/CharacterDetailPopup";
 
-    const float SpeechY = -392, SpeechWidth = 600, SpeechHeight = 210;
+    const float SpeechY = -420, SpeechWidth = 600, SpeechHeight = 210;
     /// <summary>The speaker's icon sits at the speech box's left end, the text to its right.</summary>
     const float SpeakerX = -212, SpeechTextX = 76;
     const float GuideTapSize = 150;
+    /// <summary>The frame round the pointed-at control: its distance from the control, its thickness, its largest pulse.</summary>
+    const float RingMargin = 12, RingThickness = 5, RingPulse = 1.06f;
     const float TutorialDim = 0.55f;
     /// <summary>The arrow's tip bobs between these heights above the pointed-at spot.</summary>
     const float ArrowHighY = 96, ArrowLowY = 66;
@@ -30,6 +32,11 @@ public static class StoryPopupLayouts
     const float CaseInfoTitleY = -228, CaseInfoY = -330;
     public const int CaseInfoRowCount = 4;
     const float CellTitleX = 4, CellContentX = 160;
+    /// <summary>The case information, from its title's top to the scroll view's bottom.</summary>
+    const float CaseInfoTop = CaseInfoTitleY + 18, CaseInfoBottom = CaseInfoY - CaseInfoViewHeight / 2;
+    /// <summary>The stage's tutorial steps shown over the profile sheet (a character introduced at the start and at the clear).</summary>
+    static readonly int[] ProfileTutorials = { 13, 17 };
+    public const string CloseKey = "Common_Close";
 
     /// <summary>A column of caption and value lines: its left edge, its two widths, its first line and the step down.</summary>
     readonly record struct FieldColumn(float Left, float CaptionWidth, float ValueWidth, float FirstY, float LineStep)
@@ -56,8 +63,9 @@ public static class StoryPopupLayouts
     // ---- tutorial ----
 
     /// <summary>
-    /// The speech popup: a full-screen tap area under a speech box at the bottom, and the pointer, a
-    /// bobbing arrow over a pulsing ring, whose tap area sits above everything else.
+    /// The speech popup: a full-screen tap area under a speech box (at the bottom until the popup moves
+    /// it away from what the step is about), and the pointer, a bobbing arrow over a pulsing frame round
+    /// the control, whose tap area sits above everything else.
     /// </summary>
     public static SceneObject TutorialPopup()
     {
@@ -85,15 +93,34 @@ public static class StoryPopupLayouts
 
     static SceneObject Guide(TutorialPopup popup)
     {
-        var pulse = new TweenScale { From = new Vector3(0.85f), To = new Vector3(1.15f), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
+        // The frame only grows from the control's size, so it never crosses the control's caption.
+        var pulse = new TweenScale { From = new Vector3(1f), To = new Vector3(RingPulse), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
         var bob = new TweenPosition { From = new Vector3(0, ArrowHighY, 0), To = new Vector3(0, ArrowLowY, 0), Duration = 0.45f, Style = TweenStyle.PingPong, IgnoreTimeScale = true };
         popup.m_guideTweens = new Tweener[] { pulse, bob };
+        popup.m_guideArrowBob = bob;
+        popup.m_arrowHighY = ArrowHighY;
+        popup.m_arrowLowY = ArrowLowY;
+        popup.m_ringMargin = RingMargin;
+        popup.m_ringThickness = RingThickness;
+        popup.m_ringPulse = RingPulse;
+        popup.m_guideTapMinSize = GuideTapSize;
+
+        var ring = Node("Ring").With(pulse).Keep(out popup.m_guideRing);
+        var edges = new[] { "Top", "Bottom", "Left", "Right" }.Select(name =>
+        {
+            var edge = UITheme.Tinted(UITheme.Cream, width: RingThickness, height: RingThickness, depth: 6, alpha: 0.9f);
+            ring.Add(Widget(name, edge));
+            return (Widget)edge;
+        }).ToArray();
+        popup.m_guideRingEdges = edges;
+
         return Node("Guide").Keep(out popup.m_guideObject).Add(
-                Widget("Ring", UITheme.Sprite("badge", width: 100, height: 100, depth: 6, type: SpriteType.Simple, color: UITheme.Cream, alpha: 0.6f)).With(pulse),
+                ring,
                 Arrow().With(bob),
                 // The tap area is a clear widget so it outranks the background inside the popup's panel; it is a
                 // sibling of the pointer's parts, since a widget's alpha carries down to the widgets below it.
-                Widget("GuideTap", UITheme.Tinted(Color.White, width: GuideTapSize, height: GuideTapSize, depth: 9, alpha: 0f)).OnClick(popup.onClickGuide))
+                Widget("GuideTap", popup.m_guideTapArea = UITheme.Tinted(Color.White, width: GuideTapSize, height: GuideTapSize, depth: 9, alpha: 0f))
+                    .OnClick(popup.onClickGuide))
             .Inactive();
     }
 
@@ -111,11 +138,14 @@ public static class StoryPopupLayouts
 
     // ---- character detail ----
 
-    /// <summary>The character detail popup: the case number above the profile sheet, OK and Cancel below.</summary>
+    /// <summary>
+    /// The character detail popup: the case number above the profile sheet and one close button below
+    /// (named "OK", the path the stage flow takes); the sheet only informs, so there is nothing to cancel.
+    /// </summary>
     public static SceneObject CharacterDetailPopup()
     {
         var popup = new CharacterDetailPopup();
-        var f = PopupFrame.Build(PopupType.CharacterDetailPopup, popup, DetailBoxWidth, DetailBoxHeight, cancelKey: PopupFrame.CancelKey);
+        var f = PopupFrame.Build(PopupType.CharacterDetailPopup, popup, DetailBoxWidth, DetailBoxHeight, okKey: CloseKey);
         // The case number stands where a title would.
         float headingY = DetailBoxHeight / 2 - PopupFrame.TitleInset;
         f.Box.Add(
@@ -123,7 +153,14 @@ public static class StoryPopupLayouts
                 alignment: TextAlignment.Right).At(CaseTitleX, headingY),
             Widget("CaseNum", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 140, height: 56, depth: 3, alignment: TextAlignment.Left))
                 .At(CaseNumX, headingY).Keep(out popup.m_caseNumLabel),
-            ProfileSheet(out var view).At(0, SheetY).Keep(out popup.ProfileDetailUI));
+            ProfileSheet(out var view).At(0, SheetY).Keep(out popup.ProfileDetailUI),
+            // The tutorial's speech over the sheet keeps clear of the case information and the close button.
+            Node("CaseInfoArea").At(0, SheetY + (CaseInfoTop + CaseInfoBottom) / 2).With(new TutorialSpeechTarget
+            {
+                Steps = ProfileTutorials,
+                Size = new Vector2(CaseInfoViewWidth, CaseInfoTop - CaseInfoBottom),
+            }));
+        f.OK.AddComponent(new TutorialSpeechTarget { Steps = ProfileTutorials });
         // The case-info view's panel keeps its place just above the popup's own panel.
         popup.OriginDepthObjects = new[] { view };
         return f.Root.OnLayer(Layer);

@@ -23,8 +23,12 @@ public sealed class PopupFrame
     const float DefaultButtonWidth = 220, DefaultButtonHeight = 84;
     const float TitleHeight = 56;
     const float ContentYWithTitle = 10, ContentYWithoutTitle = 30;
-    /// <summary>Each button of a pair sits this far beyond a quarter of the box from the centre.</summary>
+    /// <summary>Each button of a pair sits at most this far beyond a quarter of the box from the centre.</summary>
     const float PairGap = 8;
+    /// <summary>The window sprite's inner gold rule lies this far inside the box's edge.</summary>
+    public const float RuleInset = 12;
+    /// <summary>Buttons keep this much room inside the gold rule.</summary>
+    const float RuleClearance = 12;
 
     public SceneObject Root { get; private set; }
     public SceneObject Box { get; private set; }
@@ -53,6 +57,7 @@ public sealed class PopupFrame
     static PopupFrame Frame(PopupType kind, PopupUI popup, float boxWidth, float boxHeight, Words ok, Words cancel, Words title, Words message)
     {
         var f = new PopupFrame { Popup = popup };
+        popup.hidesPopupsBelow = true;
         var panel = new Panel();
         var dim = UITheme.Tinted(UITheme.Dim, width: ScreenWidth * 2, height: ScreenHeight * 2, depth: 0);
         popup.backGroundSpirte = dim;
@@ -78,7 +83,7 @@ public sealed class PopupFrame
                 width: boxWidth - 70, height: boxHeight - 200, depth: 3))));
         }
 
-        float buttonY = -top + ButtonInset, pairX = boxWidth / 4 + PairGap;
+        float buttonY = -top + ButtonInset, pairX = PairX(boxWidth, DefaultButtonWidth);
         if (cancel.Given)
         {
             f.OK = Button("OK", ok, popup.OnClickOK, DefaultButtonWidth, DefaultButtonHeight).At(pairX, buttonY);
@@ -94,6 +99,10 @@ public sealed class PopupFrame
         return f;
     }
 
+    /// <summary>Where the two buttons of a bottom pair centre, left and right of the middle: both stay inside the gold rule.</summary>
+    public static float PairX(float boxWidth, float buttonWidth) =>
+        MathF.Min(boxWidth / 4 + PairGap, boxWidth / 2 - RuleInset - RuleClearance - buttonWidth / 2);
+
     /// <summary>A themed button with press feedback that runs <paramref name="onClick"/>; its caption shows the text of <paramref name="captionKey"/>.</summary>
     public static SceneObject Button(string name, string captionKey, Action onClick, float width = DefaultButtonWidth, float height = DefaultButtonHeight) =>
         Button(name, Words.Key(captionKey), onClick, width, height);
@@ -102,7 +111,7 @@ public sealed class PopupFrame
         Widget(name, UITheme.Sprite(UITheme.ButtonSprite, width: width, height: height, depth: 4))
             .With(new PressScale())
             .OnClick(onClick)
-            .Add(caption.Show(Widget("Caption", UITheme.Label(size: UITheme.ButtonSize, color: UITheme.Ink, width: width - 24, height: height - 20, depth: 5))));
+            .Add(caption.Show(Widget("Caption", UITheme.ButtonCaption(width, height, depth: 5)).At(0, UITheme.ButtonFaceY(height))));
 
     /// <summary>What a part of the frame shows: the text of a key, kept in the player's language, or a fixed text.</summary>
     readonly record struct Words(string Value, bool IsKey)

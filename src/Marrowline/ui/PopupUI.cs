@@ -41,6 +41,13 @@ public class PopupUI : Component
     public bool isAndroidBackButtonClose = true;
     public int defaultDrawOrder = 200;
 
+    /// <summary>
+    /// A window popup (the shared frame sets it): while it shows over other popups they fade out, dimmer
+    /// and box together, so two frames and two dimmers never stack.
+    /// </summary>
+    public bool hidesPopupsBelow;
+    bool m_fadedByCover;
+
     /// <summary>Run once when the scale-and-fade show animation ends; never null.</summary>
     public Action EndShowAnimate = () => { };
 
@@ -252,6 +259,30 @@ public class PopupUI : Component
                 _hideUI();
             }
         }
+    }
+
+    /// <summary>How far the popup has come in: rising through its show animation, falling through its hide animation.</summary>
+    float Presence =>
+        m_showAnim ? MathF.Min(m_showAnimTimer / m_showAnimTime, 1f)
+        : m_hideAnim ? MathF.Max(0f, 1f - m_hideAnimTimer / (m_hideAnimTime * HideCutoff))
+        : 1f;
+
+    protected override void LateUpdate() => FadeUnderCover();
+
+    // A window above fades this popup out as it comes in, and the popup comes back once the window is gone.
+    void FadeUnderCover()
+    {
+        float cover = 0f;
+        for (int i = s_popupStack.IndexOf(this) + 1; i > 0 && i < s_popupStack.Count; i++)
+        {
+            var above = s_popupStack[i];
+            if (above != null && !above.IsDestroyed && above.hidesPopupsBelow) cover = MathF.Max(cover, above.Presence);
+        }
+        if (cover <= 0f && !m_fadedByCover) return;
+        var panel = SceneObject.GetComponent<Panel>();
+        if (panel == null) return;
+        panel.Alpha = 1f - cover;
+        m_fadedByCover = cover > 0f;
     }
 
     public virtual void Refresh() { }

@@ -24,7 +24,7 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
 
     const float DesignWidth = 640, DesignHeight = 1136;
     /// <summary>The advert's tag and its close button share a row near the top.</summary>
-    const float TopRowY = 500, AdTagX = -170, CloseX = 220;
+    const float TopRowY = 500, AdTagX = -170, CloseX = 220, CloseWidth = 150, CloseHeight = 64;
     const float CardY = 80, CardWidth = 480, CardBandY = 156, CardLogoY = 90, CardTitleY = 10, CardTaglineY = -80;
     const float CaptionY = -330, ProgressY = -390, ProgressWidth = 480;
 
@@ -79,9 +79,9 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
                  Widget("ProgressBack", new ColorRect { Width = ProgressWidth, Height = 10, Color = UITheme.NavyLight, Depth = 4 }).At(0, ProgressY),
                  Widget("Progress", overlay.m_progress = new ColorRect { Width = 0, Height = 10, Color = UITheme.Amber, Depth = 5, Pivot = Pivot.Left })
                      .At(-ProgressWidth / 2, ProgressY),
-                 Widget(RewardedVideoService.CloseButtonName, UITheme.Sprite(UITheme.ButtonSprite, width: 150, height: 64, depth: 6))
+                 Widget(RewardedVideoService.CloseButtonName, UITheme.Sprite(UITheme.ButtonSprite, width: CloseWidth, height: CloseHeight, depth: 6))
                      .At(CloseX, TopRowY)
-                     .Add(UITheme.Text("Caption", "AdVideo_Close", size: 26, color: UITheme.Ink, width: 140, height: 50, depth: 7))
+                     .Add(UITheme.ButtonText("AdVideo_Close", CloseWidth, CloseHeight, depth: 7, size: 26))
                      .OnClick(overlay.Close))
             .OnLayer(VideoLayer);
 

@@ -15,9 +15,26 @@ public static class UITheme
 
     public const string AtlasPath = "ui/common";
     public const string Font = "SCDream5";
+    // The type scale: every label takes one of these sizes, so screens read as one game. A label that
+    // does not fit shrinks only a little (its shrink floor) and then wraps; a layout gives room for the
+    // longest language instead of picking an in-between size.
+    /// <summary>Big figures (the clock's digits, counters).</summary>
+    public const int FigureSize = 60;
+    /// <summary>Banners and popup headlines.</summary>
+    public const int DisplaySize = 48;
     public const int TitleSize = 40;
+    /// <summary>Section headings and names.</summary>
+    public const int HeadingSize = 34;
     public const int BodySize = 30;
     public const int ButtonSize = 32;
+    /// <summary>Field names, list rows, captions under pictures.</summary>
+    public const int LabelSize = 26;
+    /// <summary>Small print: counters in bars, tags, footnotes.</summary>
+    public const int SmallSize = 22;
+    /// <summary>The smallest a button caption shrinks to keep a long word whole ("Hauptmenü").</summary>
+    public const int ButtonSmallSize = 26;
+    /// <summary>Captions keep this far from each end of their key, clear of its rounded corners.</summary>
+    public const float ButtonCaptionInset = 26;
 
     public const string ButtonSprite = "button";
     public const string ButtonPressedSprite = "button_pressed";
@@ -25,6 +42,8 @@ public static class UITheme
     public const string WhiteSprite = "white";
     public const string BrushSprite = "brush";
     public const string SpinnerSprite = "spinner";
+    /// <summary>A film camera: the sign of a rewarded video on a key.</summary>
+    public const string VideoIconSprite = "icon_video";
 
     public static Atlas Atlas => Resources.Load<Atlas>(AtlasPath);
 
@@ -36,6 +55,30 @@ public static class UITheme
             Text = text, FontName = Font, FontSize = size, Color = color, Width = width, Height = height, Depth = depth,
             Alignment = alignment, Overflow = overflow, Pivot = pivot,
         };
+
+    /// <summary>
+    /// The caption of a button <paramref name="buttonWidth"/> × <paramref name="buttonHeight"/>: ink, inset from
+    /// the key's ends, centred on its capitals; place it at <see cref="ButtonFaceY"/>.
+    /// </summary>
+    public static Label ButtonCaption(float buttonWidth, float buttonHeight, int depth, int size = ButtonSize, string text = "")
+    {
+        var caption = Label(size: size, color: Ink, width: buttonWidth - 2 * ButtonCaptionInset, height: buttonHeight - 20, depth: depth, text: text);
+        caption.VerticalAlignment = LabelVerticalAlignment.CapCenter;
+        caption.ShrinkFloor = MathF.Min(1f, ButtonSmallSize / (float)size);
+        return caption;
+    }
+
+    /// <summary>
+    /// How far above the button sprite's middle its key face is centred: the sprite keeps more room below
+    /// the face (its lip and shadow) than above. Keys lower than the sprite's borders shrink them evenly.
+    /// </summary>
+    public static float ButtonFaceY(float buttonHeight) => ButtonFaceRise * MathF.Min(1f, buttonHeight / ButtonBorderHeight);
+
+    const float ButtonFaceRise = 4, ButtonBorderHeight = 76;
+
+    /// <summary>A caption object for a key of that size, on the key's face, showing the text of <paramref name="key"/> in the player's language.</summary>
+    public static SceneObject ButtonText(string key, float buttonWidth, float buttonHeight, int depth, int size = ButtonSize) =>
+        UIBuilder.Widget("Caption", ButtonCaption(buttonWidth, buttonHeight, depth, size)).Localised(key).At(0, ButtonFaceY(buttonHeight));
 
     /// <summary>
     /// A label object named <paramref name="name"/> showing the text of <paramref name="key"/> in the

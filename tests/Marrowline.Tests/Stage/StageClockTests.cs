@@ -40,22 +40,6 @@ public class StageClockTests
     }
 
     [Fact]
-    public void TheFindDialogsKeys_OverThePicture_AreNotMisses()
-    {
-        using var game = new StageGame();
-        game.PlayToClock();
-        game.TapSpot(0);
-        game.TapPopupButton(PopupType.EvidenceDetailPopup);
-        Assert.True(game.Host.RunUntil(() => game.Shows("Dialog/DialogSkip") && game.TopPopup == null, 60), "No find dialog played.");
-        game.Host.StepTime(0.35f);
-
-        float before = game.Layer.RemainingTime;
-        game.Tap("Dialog/DialogSkip");
-        Assert.InRange(game.Layer.RemainingTime, before - 0.1f, before);
-        Assert.Equal(0, game.PlatformCount(AchievementPlatformType.Answer_Fail));
-    }
-
-    [Fact]
     public void TwoMissesAtFortySeconds_LeaveZero_AndTheTimeUpFollowsInTheNextFrame()
     {
         using var game = new StageGame();

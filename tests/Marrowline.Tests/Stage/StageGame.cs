@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowline.Engine;
+using Marrowline.Engine.UI;
 using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Stage;
@@ -124,24 +125,36 @@ sealed class StageGame : IDisposable
     public AnswerObject Spot(int index) =>
         Layer.m_selectStageImageObject.m_answerObject.First(a => a.Index == index);
 
-    /// <summary>A point of the picture that lies on no answer spot.</summary>
-    public Vector2 EmptyPicturePoint()
+    /// <summary>A point of the picture that lies on no answer spot and under no control.</summary>
+    public Vector2 EmptyPicturePoint() => BarePicturePoint(null);
+
+    /// <summary>A point of the picture on no answer spot whose top control is <paramref name="control"/> (null: none).</summary>
+    public Vector2 BarePicturePoint(SceneObject control)
     {
-        var cam = Camera.Main;
-        var hits = new List<Collider2D>();
-        for (int y = 200; y < 900; y += 23)
+        for (int y = 200; y < 1010; y += 23)
             for (int x = 60; x < 600; x += 29)
             {
-                var world = cam.ScreenToWorldPoint(new Vector3(x, Host.Runtime.ScreenHeight - y, 0));
-                hits = Physics2D.OverlapPointAll(new Vector2(world.X, world.Y));
-                if (hits.Any(h => h.Tag == GameLayer.ImageAreaTag) && hits.All(h => h.Tag != GameLayer.AnswerTag))
-                    return new Vector2(x, y);
+                var p = new Vector2(x, y);
+                if (ControlAt(p) == control && OnBarePicture(p)) return p;
             }
-        throw new InvalidOperationException("The picture has no free point.");
+        throw new InvalidOperationException($"The picture has no free point under '{control?.Path ?? "no control"}'.");
     }
 
-    /// <summary>Below the picture, on the bottom band: a tap there advances a dialog without touching the picture.</summary>
-    public static readonly Vector2 BelowPicture = new(320, 1125);
+    /// <summary>The top control with a hit box at a target pixel, or null.</summary>
+    public SceneObject ControlAt(Vector2 target) =>
+        (Camera.Main as UICamera)?.Raycast(new Vector2(target.X, Host.Runtime.ScreenHeight - target.Y));
+
+    /// <summary>Whether a target pixel lies on the picture and on no answer spot.</summary>
+    public bool OnBarePicture(Vector2 target)
+    {
+        var world = Camera.Main.ScreenToWorldPoint(new Vector3(target.X, Host.Runtime.ScreenHeight - target.Y, 0));
+        var hits = Physics2D.OverlapPointAll(new Vector2(world.X, world.Y));
+        return hits.Any(h => h.Tag == GameLayer.ImageAreaTag) && hits.All(h => h.Tag != GameLayer.AnswerTag);
+    }
+
+    public DialogManager Dialog => Host.Runtime.Scenes.FindFirstObjectOfType<DialogManager>();
+
+    public bool DialogPlaying => Dialog is { IsPlaying: true };
 
     /// <summary>Finds a spot, closes its evidence detail popup and taps its find dialog away.</summary>
     public void FindSpot(int index)
@@ -152,16 +165,19 @@ sealed class StageGame : IDisposable
         DismissDialog();
     }
 
-    /// <summary>Taps a playing dialog on to its end, below the picture.</summary>
+    /// <summary>
+    /// Taps a playing dialog on to its end with its next key, then lets the short grace after it pass,
+    /// so that the next tap on the bare picture counts as the player's own.
+    /// </summary>
     public void DismissDialog()
     {
         Assert.True(Host.RunUntil(() =>
         {
-            if (!Shows("Dialog/DialogNext")) return true;
-            Host.StepTime(0.35f);
-            if (Shows("Dialog/DialogNext") && TopPopup == null) TapAt(BelowPicture);
+            if (!DialogPlaying) return true;
+            if (Shows("Dialog/" + DialogLayouts.NextName) && TopPopup == null) Tap("Dialog/" + DialogLayouts.NextName);
             return false;
         }, 200), "The dialog did not end.");
+        Host.StepTime(0.35f);
     }
 
     /// <summary>Sets the clock, as if the player had spent the rest of the time looking.</summary>

@@ -131,6 +131,27 @@ public class DialogPlaybackTests
         Assert.False(s.BoxShown);
     }
 
+    // Over a running search the screen around the box belongs to the picture.
+    [Fact]
+    public void BoxOnly_LeavesTheScreenFree_AndTheBoxAndItsNextKeyGoOn()
+    {
+        using var s = new DialogScene();
+        DialogScene.Manager.Show(new List<int> { 1200, 1202 }, () => s.Finished.Add("done"), boxOnly: true);
+        s.Host.StepTime(DialogLayouts.FadeSeconds + 0.05f);
+        Assert.Equal("(1/3)", s.Count);
+        Assert.Null(s.Host.Find(DialogLayouts.TouchAreaName));
+
+        s.Host.Tap(320, 100);
+        Assert.Equal("(1/3)", s.Count);
+        s.Host.Tap(DialogLayouts.BoxName + "/TextBack");
+        Assert.Equal("(2/3)", s.Count);
+        s.Host.Tap(DialogLayouts.NextName);
+        Assert.Equal("(3/3)", s.Count);
+        Assert.Empty(s.Finished);
+        s.Host.Tap(DialogLayouts.NextName);
+        Assert.Equal(new[] { "done" }, s.Finished);
+    }
+
     [Fact]
     public void Hide_HidesTheBoxAndTheTapArea()
     {

@@ -9,18 +9,25 @@ public class CompletePopupTests
     const string Next = Buttons + "OK", Home = Buttons + "Home";
 
     [Theory]
-    [InlineData(true, false, "New in the case file: [fc3574]Timeline[-].")]
-    [InlineData(false, true, "New in the case file: [fc3574]Evidence[-].")]
-    [InlineData(true, true, "New in the case file: [fc3574]Timeline / Evidence[-].")]
+    [InlineData(true, false, "New in the case file: [amber]Timeline[-].")]
+    [InlineData(false, true, "New in the case file: [amber]Evidence[-].")]
+    [InlineData(true, true, "New in the case file: [amber]Timeline / Evidence[-].")]
     [InlineData(false, false, null)]
-    public void TheAlertNamesWhatTheClearRevealed_AndTheWindowIsTallerWithIt(bool timeline, bool opinion, string alert)
+    public void TheAlertNamesWhatTheClearRevealed_InTheThemesAmber_AndTheWindowIsTallerWithIt(bool timeline, bool opinion, string alert)
     {
         using var s = new StagePopupScene();
         s.Enter(1, 101, cleared: 1);
         var popup = s.Open<CompletePopup>(PopupType.CompletePopup, new CompletePopupData { isTimeline = timeline, isEvidenceOpinion = opinion });
 
         Assert.Equal(alert != null, popup.m_alertObject.ActiveSelf);
-        if (alert != null) Assert.Equal(alert, popup.m_alertLabel.Text);
+        if (alert != null)
+        {
+            // The revealed parts stand out in the theme's amber, not in a colour of their own.
+            var tag = System.Text.RegularExpressions.Regex.Match(popup.m_alertLabel.Text, @"\[([0-9a-fA-F]{6})\]");
+            Assert.True(tag.Success, popup.m_alertLabel.Text);
+            Assert.Equal(UITheme.Amber, Color.FromHex(tag.Groups[1].Value));
+            Assert.Equal(alert, popup.m_alertLabel.Text.Replace(tag.Value, "[amber]", StringComparison.Ordinal));
+        }
         Assert.Equal(alert != null ? 424f : 324f, popup.m_bgSprite.Height);
         Assert.Equal(1, s.Effects("result_success"));
     }

@@ -8,10 +8,10 @@ public class CharacterDetailPopupTests
     // Chapter 4's Index (3) differs from its id, so the case number shows which one is read.
     const int ChapterID = 4;
 
-    static CharacterDetailPopup Open(TutorialPopupScene s, CharacterData character, Action ok = null, Action cancel = null)
+    static CharacterDetailPopup Open(TutorialPopupScene s, CharacterData character)
     {
         MWUser.EnterChapter = Chapter.FromTable(ChapterTable.GetData(ChapterID));
-        return (CharacterDetailPopup)PopupUI.ShowPopup(PopupType.CharacterDetailPopup, new CharacterDetailPopupData(character), ok, cancel);
+        return (CharacterDetailPopup)PopupUI.ShowPopup(PopupType.CharacterDetailPopup, new CharacterDetailPopupData(character));
     }
 
     [Fact]
@@ -65,22 +65,28 @@ public class CharacterDetailPopupTests
     }
 
     [Theory]
-    [InlineData("OK")]
-    [InlineData("Cancel")]
-    public void A_character_without_a_row_still_opens_with_its_sound_and_case_number_and_closes_by_either_button(string button)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_without_a_row_still_opens_with_its_sound_and_case_number_and_closes_by_its_one_button_or_the_back_key(bool backKey)
     {
         using var s = new TutorialPopupScene();
-        string chosen = null;
-        var popup = Open(s, CharacterTable.GetData(999), () => chosen = "OK", () => chosen = "Cancel");
+        var popup = Open(s, CharacterTable.GetData(999));
         Assert.NotNull(popup);
         Assert.Equal(1, s.EffectStarts("suspect_popup"));
         Assert.Equal("3", popup.m_caseNumLabel.Text);
         Assert.Equal("", popup.ProfileDetailUI.m_NameLabel.Text);
+        // The sheet only informs: nothing to cancel.
+        Assert.Null(s.Host.Find("CharacterDetailPopup/Cancel"));
+        Assert.Equal("Close", s.Host.Get("CharacterDetailPopup/OK/Caption").GetComponent<Label>().Text);
 
+        // The stage goes on when the popup is destroyed, however it was closed.
+        bool destroyed = false;
+        popup.onDestoryCallback = () => destroyed = true;
         s.Settle();
-        s.Host.Tap("CharacterDetailPopup/" + button);
+        if (backKey) s.Host.PressKey(Key.Escape);
+        else s.Host.Tap("CharacterDetailPopup/OK");
         s.Host.Step();
-        Assert.Equal(button, chosen);
+        Assert.True(destroyed);
         Assert.Null(s.Host.Find("CharacterDetailPopup"));
     }
 }

@@ -8,7 +8,7 @@ namespace Marrowline.Tests.TutorialPopups;
 /// <summary>
 /// A headless game over the shipped content in English: the story tables, the tutorial at a chosen saved
 /// step, the story popups' layouts, and a scene with a UI root, its UI manager, a toast, optionally the
-/// currency bar, and a Start button carrying the tutorial marker of the lobby.
+/// currency bar, a Start button carrying the tutorial marker of the lobby, and any control a test adds.
 /// </summary>
 sealed class TutorialPopupScene : IDisposable
 {
@@ -18,7 +18,7 @@ sealed class TutorialPopupScene : IDisposable
     public HeadlessHost Host { get; } = new();
     public List<TutorialData> Ended { get; } = new();
 
-    public TutorialPopupScene(int savedStep = 0, int chapter = 0, bool withBar = false, bool withMarker = true)
+    public TutorialPopupScene(int savedStep = 0, int chapter = 0, bool withBar = false, bool withMarker = true, Func<SceneObject> control = null)
     {
         GameTestReset.All();
         CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-tutorialpopup-tests");
@@ -43,6 +43,7 @@ sealed class TutorialPopupScene : IDisposable
             var root = Root("Screen", 1136).Add(Node("UIManager").With(new UIManager()), UILayouts.Toast());
             if (withBar) root.Add(WealthUILayout.Build().At(0, 528));
             if (withMarker) root.Add(StartButton());
+            if (control != null) root.Add(control());
             scene.Add(root);
         });
         Host.LoadScene("Stage");
