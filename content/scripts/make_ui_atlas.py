@@ -27,7 +27,7 @@ CONTENT = os.path.dirname(HERE)
 OUT = os.path.join(CONTENT, "ui")
 
 SS = 4  # supersampling factor
-ATLAS_W, ATLAS_H = 512, 512
+ATLAS_W, ATLAS_H = 512, 1024
 GAP = 4
 
 INK = (17, 22, 31)
@@ -592,6 +592,257 @@ def found_check():
     return finish(img), None
 
 
+# ---- case file chat ----
+
+def speech_bubble(tail, fill, edge):
+    """A chat bubble on paper with its tail at the top of one side ("left", "right" or None), drawn
+    with the tail inside the corner slice, so the bubble stretches to any text without bending it."""
+    w, h = (72, 60) if tail else (60, 56)
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    x0 = 10 if tail == "left" else 3
+    x1 = w - 10 if tail == "right" else w - 3
+    body = rounded_mask(size, (x0 * s, 3 * s, x1 * s, (h - 4) * s), 14 * s)
+    if tail:
+        pointer = Image.new("L", size, 0)
+        tip, root = (2, x0 + 2) if tail == "left" else (w - 2, x1 - 2)
+        ImageDraw.Draw(pointer).polygon([(root * s, 12 * s), (root * s, 28 * s), (tip * s, 15 * s)], fill=255)
+        body = ImageChops.lighter(body, pointer)
+    drop_shadow(img, body, (0, int(1.5 * s)), 1.5 * s, 90)
+    paste_masked(img, Image.new("RGBA", size, rgba(edge)), ImageChops.lighter(body, outline_of(body, int(1.5 * s))))
+    paste_masked(img, Image.new("RGBA", size, rgba(fill)), body)
+    border = {"left": [30, 18, 18, 30], "right": [18, 18, 30, 30], None: [20, 20, 20, 20]}[tail]
+    return finish(img), border
+
+
+def round_key(top, bottom, rim):
+    """A round number key of the case log's strip: a domed disc with a darker rim."""
+    w = h = 46
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    disc = Image.new("L", size, 0)
+    ImageDraw.Draw(disc).ellipse((3 * s, 3 * s, 43 * s, 43 * s), fill=255)
+    drop_shadow(img, disc, (0, int(1.5 * s)), 1.5 * s, 130)
+    paste_masked(img, vertical_gradient(size, top, bottom), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse((3 * s, 3 * s, 43 * s, 43 * s), outline=rgba(rim), width=int(2 * s))
+    d.arc((8 * s, 7 * s, 38 * s, 37 * s), start=200, end=290, fill=rgba(CREAM, 150), width=int(1.5 * s))
+    return finish(img), None
+
+
+# ---- case file book ----
+
+def casefile_cover():
+    """The dossier's board, drawn light grey so the book tints it per side: a grainy board with a
+    darker bevelled edge and a stitched seam inside it."""
+    w = h = 120
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (3 * s, 3 * s, (w - 3) * s, (h - 3) * s)
+    img.alpha_composite(soft_shadow(size, box, 14 * s, (0, 2 * s), 3 * s, 150))
+    paste_masked(img, Image.new("RGBA", size, (150, 150, 150, 255)), rounded_mask(size, box, 14 * s))
+    inner = (box[0] + 4 * s, box[1] + 4 * s, box[2] - 4 * s, box[3] - 5 * s)
+    paste_masked(img, vertical_gradient(size, (222, 222, 222), (200, 200, 200)), rounded_mask(size, inner, 11 * s))
+    # Grain: faint specks, only in the border slices so the stretched middle stays even.
+    rnd = random.Random(7)
+    d = ImageDraw.Draw(img)
+    for _ in range(900):
+        x, y = rnd.uniform(inner[0], inner[2]), rnd.uniform(inner[1], inner[3])
+        if 40 * s < x < (w - 40) * s and 40 * s < y < (h - 40) * s:
+            continue
+        v = rnd.choice((170, 185, 240))
+        d.point((x, y), fill=(v, v, v, 110))
+    # The stitched seam: short light dashes 14 px inside the edge.
+    seam = 14 * s
+    dash, gap = 7 * s, 5 * s
+    x0, y0, x1, y1 = seam, seam, w * s - seam, h * s - seam
+    for a, b, horizontal in (((x0, y0), (x1, y0), True), ((x0, y1), (x1, y1), True), ((x0, y0), (x0, y1), False), ((x1, y0), (x1, y1), False)):
+        t = a[0] if horizontal else a[1]
+        end = b[0] if horizontal else b[1]
+        while t < end:
+            u = min(t + dash, end)
+            seg = [(t, a[1]), (u, a[1])] if horizontal else [(a[0], t), (a[0], u)]
+            d.line(seg, fill=(255, 255, 255, 235), width=int(2 * s))
+            t = u + gap
+    return finish(img), [40, 40, 40, 40]
+
+
+def casefile_paper():
+    """A sheet of paper, white so the book tints it: a faint deckle edge and a soft shadow under it."""
+    w = h = 64
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (3 * s, 2 * s, (w - 3) * s, (h - 4) * s)
+    img.alpha_composite(soft_shadow(size, box, 3 * s, (0, 2 * s), 2 * s, 120))
+    paste_masked(img, Image.new("RGBA", size, (255, 255, 255, 255)), rounded_mask(size, box, 3 * s))
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(box, radius=3 * s, outline=(205, 198, 186, 255), width=int(1.2 * s))
+    return finish(img), [18, 18, 18, 18]
+
+
+def casefile_tab(on):
+    """An index tab standing on the sheet: rounded top corners, open at the bottom. The selected tab has
+    the paper's colour and joins the sheet; the others are the darker card of the tabs behind."""
+    w, h = 72, 56
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (3 * s, 3 * s, (w - 3) * s, (h + 12) * s)
+    face = (239, 229, 207) if on else (201, 180, 138)
+    foot = (239, 229, 207) if on else (176, 152, 108)
+    img.alpha_composite(soft_shadow(size, box, 12 * s, (0, -1 * s), 2 * s, 90))
+    mask = rounded_mask(size, box, 12 * s)
+    paste_masked(img, vertical_gradient(size, face, foot), mask)
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(box, radius=12 * s, outline=(122, 98, 70, 255 if on else 190), width=int(1.5 * s))
+    if on:
+        # A thin amber band along the top edge marks the tab in use.
+        band = ImageChops.multiply(mask, rounded_mask(size, (0, 0, size[0], 9 * s), 0))
+        paste_masked(img, Image.new("RGBA", size, rgba(AMBER)), band)
+    return finish(img), [24, 10, 24, 22]
+
+
+def casefile_photo():
+    """A print with a white border and a soft shadow; the picture is laid inside it."""
+    w = h = 64
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (3 * s, 3 * s, (w - 3) * s, (h - 4) * s)
+    img.alpha_composite(soft_shadow(size, box, 2 * s, (1 * s, 2 * s), 2.5 * s, 150))
+    paste_masked(img, vertical_gradient(size, (255, 255, 255), (238, 236, 230)), rounded_mask(size, box, 2 * s))
+    d = ImageDraw.Draw(img)
+    d.rectangle((14 * s, 14 * s, (w - 14) * s, (h - 16) * s), fill=(70, 70, 74, 255))
+    return finish(img), [20, 20, 20, 20]
+
+
+def casefile_stamp():
+    """A rubber stamp's double frame with a worn edge, white so it can be inked any colour."""
+    w, h = 96, 48
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    md.rounded_rectangle((3 * s, 3 * s, (w - 3) * s, (h - 3) * s), radius=6 * s, outline=255, width=int(3.5 * s))
+    md.rounded_rectangle((9 * s, 9 * s, (w - 9) * s, (h - 9) * s), radius=3 * s, outline=255, width=int(1.5 * s))
+    # Worn ink: small gaps bitten out of the frame.
+    rnd = random.Random(11)
+    for _ in range(70):
+        x, y = rnd.uniform(0, w * s), rnd.uniform(0, h * s)
+        r = rnd.uniform(0.6, 1.6) * s
+        md.ellipse((x - r, y - r, x + r, y + r), fill=0)
+    paste_masked(img, Image.new("RGBA", size, (255, 255, 255, 255)), mask)
+    return finish(img), [18, 18, 18, 18]
+
+
+def casefile_clip():
+    """A steel paper clip, standing: two nested loops of wire with a highlight."""
+    w, h = 36, 88
+    img = canvas(w, h)
+    s = SS
+    d = ImageDraw.Draw(img)
+    def loop(x0, y0, x1, y1, colour, width):
+        r = (x1 - x0) / 2
+        d.arc((x0 * s, y0 * s, x1 * s, (y0 + 2 * r) * s), 180, 360, fill=colour, width=width)
+        d.arc((x0 * s, (y1 - 2 * r) * s, x1 * s, y1 * s), 0, 180, fill=colour, width=width)
+        d.line([(x0 * s, (y0 + r) * s), (x0 * s, (y1 - r) * s)], fill=colour, width=width)
+        d.line([(x1 * s, (y0 + r) * s), (x1 * s, (y1 - r) * s)], fill=colour, width=width)
+    for colour, width, off in (((40, 44, 52, 120), int(5.5 * s), 1), ((132, 140, 152, 255), int(4 * s), 0), ((222, 228, 236, 255), int(1.5 * s), 0)):
+        loop(5 + off, 4 + off, 31 + off, 84 + off, colour, width)
+        loop(11 + off, 14 + off, 25 + off, 70 + off, colour, width)
+    return finish(img), None
+
+
+def casefile_lock():
+    """A padlock in ink with a cream keyhole, for a sealed scene's photo slot."""
+    w, h = 60, 70
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    body = rounded_mask(size, (6 * s, 30 * s, 54 * s, 66 * s), 7 * s)
+    shackle = Image.new("L", size, 0)
+    ImageDraw.Draw(shackle).arc((15 * s, 6 * s, 45 * s, 44 * s), 180, 360, fill=255, width=int(6 * s))
+    sd = ImageDraw.Draw(shackle)
+    sd.line([(18 * s, 24 * s), (18 * s, 34 * s)], fill=255, width=int(6 * s))
+    sd.line([(42 * s, 24 * s), (42 * s, 34 * s)], fill=255, width=int(6 * s))
+    both = ImageChops.lighter(body, shackle)
+    drop_shadow(img, both, (0, 2 * s), 2 * s, 120)
+    paste_masked(img, Image.new("RGBA", size, (150, 156, 166, 255)), shackle)
+    paste_masked(img, vertical_gradient(size, (64, 56, 50), rgba(INK)[:3]), body)
+    d = ImageDraw.Draw(img)
+    d.ellipse((25 * s, 40 * s, 35 * s, 50 * s), fill=rgba(CREAM))
+    d.polygon([(27.5 * s, 47 * s), (32.5 * s, 47 * s), (34 * s, 58 * s), (26 * s, 58 * s)], fill=rgba(CREAM))
+    return finish(img), None
+
+
+def casefile_ring():
+    """One binder ring of the notebook: a steel hoop through a punched hole."""
+    w, h = 28, 52
+    img = canvas(w, h)
+    s = SS
+    d = ImageDraw.Draw(img)
+    d.ellipse((7 * s, 34 * s, 21 * s, 46 * s), fill=(40, 34, 30, 200))
+    for colour, width in (((40, 44, 52, 140), int(6 * s)), ((140, 148, 160, 255), int(4.5 * s)), ((228, 232, 238, 255), int(1.5 * s))):
+        d.arc((4 * s, 3 * s, 24 * s, 44 * s), 150, 390, fill=colour, width=width)
+    return finish(img), None
+
+
+def replay_icon():
+    """A circular arrow in ink: play again."""
+    w = h = 40
+    img = canvas(w, h)
+    s = SS
+    d = ImageDraw.Draw(img)
+    ink = rgba(INK)
+    d.arc((6 * s, 6 * s, 34 * s, 34 * s), 40, 330, fill=ink, width=int(4.5 * s))
+    # The arrow head at the arc's open end, pointing along it.
+    a = math.radians(330)
+    cx, cy = 20 * s + 14 * s * math.cos(a), 20 * s + 14 * s * math.sin(a)
+    d.polygon([(cx - 7 * s, cy - 3 * s), (cx + 6 * s, cy - 6 * s), (cx + 1 * s, cy + 7 * s)], fill=ink)
+    return finish(img), None
+
+
+def type_switch(kind):
+    """The book's type switch: a cream disc with an ink rim carrying what it leads to, a manila folder
+    with a red index tab ("file") or a notebook on rings with a pencil ("note")."""
+    w = h = 112
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    disc = Image.new("L", size, 0)
+    ImageDraw.Draw(disc).ellipse((4 * s, 4 * s, 108 * s, 108 * s), fill=255)
+    drop_shadow(img, disc, (0, 3 * s), 3 * s, 150)
+    paste_masked(img, vertical_gradient(size, CREAM, CREAM_DARK), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse((4 * s, 4 * s, 108 * s, 108 * s), outline=rgba(INK, 230), width=int(3 * s))
+    d.ellipse((11 * s, 11 * s, 101 * s, 101 * s), outline=rgba(AMBER, 220), width=int(2 * s))
+    ink, lw = rgba(INK), int(2.5 * s)
+    if kind == "file":
+        d.rounded_rectangle((26 * s, 34 * s, 86 * s, 80 * s), radius=4 * s, fill=rgba(MANILA_DARK), outline=ink, width=lw)
+        d.polygon([(26 * s, 36 * s), (30 * s, 28 * s), (48 * s, 28 * s), (52 * s, 34 * s)], fill=rgba(MANILA_DARK), outline=ink)
+        # A sheet peeking out, then the front flap.
+        d.rectangle((32 * s, 30 * s, 80 * s, 60 * s), fill=(250, 246, 236, 255), outline=ink, width=int(1.5 * s))
+        for y in (37, 44, 51):
+            d.line([(37 * s, y * s), (74 * s, y * s)], fill=rgba(INK, 140), width=int(1.2 * s))
+        d.polygon([(24 * s, 46 * s), (88 * s, 46 * s), (84 * s, 82 * s), (28 * s, 82 * s)], fill=rgba(MANILA), outline=ink)
+        d.rectangle((64 * s, 40 * s, 78 * s, 47 * s), fill=rgba(OXBLOOD), outline=ink, width=int(1.2 * s))
+    else:
+        d.rounded_rectangle((32 * s, 24 * s, 80 * s, 88 * s), radius=4 * s, fill=(196, 60, 80, 255), outline=ink, width=lw)
+        d.rectangle((40 * s, 32 * s, 74 * s, 52 * s), fill=rgba(CREAM), outline=ink, width=int(1.2 * s))
+        for y in range(30, 88, 10):
+            d.arc((25 * s, (y - 4) * s, 37 * s, (y + 4) * s), 90, 270, fill=(160, 166, 178, 255), width=int(2.2 * s))
+        # The pencil across the corner.
+        d.line([(58 * s, 86 * s), (90 * s, 54 * s)], fill=rgba(AMBER_DARK), width=int(7 * s))
+        d.line([(58 * s, 86 * s), (90 * s, 54 * s)], fill=rgba(AMBER), width=int(4 * s))
+        d.polygon([(58 * s, 86 * s), (52 * s, 92 * s), (61 * s, 89 * s)], fill=ink)
+    return finish(img), None
+
+
 # ---- packing ----
 
 def extrude(atlas, img, x, y):
@@ -656,7 +907,10 @@ def pack(sprites, later=()):
 
 # Sprites added after the first atlas shipped; they go into the space the others leave.
 ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", "mark_cross"),
-               ("frame_warning", "icon_video", "mark_found"))
+               ("frame_warning", "icon_video", "mark_found"),
+               ("frame_episode_speech_1", "frame_episode_speech_2", "frame_episode_speech_3", "frame_round_brown", "frame_round_mint"),
+               ("casefile_cover", "casefile_paper", "casefile_tab_on", "casefile_tab_off", "casefile_photo", "casefile_stamp",
+                "casefile_clip", "casefile_lock", "casefile_ring", "icon_replay", "btn_file", "btn_note"))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -693,6 +947,25 @@ def main():
         "frame_warning": frame_warning(),
         "icon_video": video_icon(),
         "mark_found": found_check(),
+        # The case log: chat bubbles (others, the lead detective, a line the player chose) and its numbered keys.
+        "frame_episode_speech_1": speech_bubble("left", (255, 252, 244), (122, 98, 70)),
+        "frame_episode_speech_2": speech_bubble("right", (246, 226, 184), AMBER_DARK),
+        "frame_episode_speech_3": speech_bubble(None, (246, 224, 216), OXBLOOD),
+        "frame_round_brown": round_key((204, 160, 108), (160, 112, 64), (96, 64, 34)),
+        "frame_round_mint": round_key((190, 236, 218), (122, 198, 172), (40, 112, 96)),
+        # The case file book: its board, sheets and index tabs, prints, stamps and clips, and the type switch's two faces.
+        "casefile_cover": casefile_cover(),
+        "casefile_paper": casefile_paper(),
+        "casefile_tab_on": casefile_tab(True),
+        "casefile_tab_off": casefile_tab(False),
+        "casefile_photo": casefile_photo(),
+        "casefile_stamp": casefile_stamp(),
+        "casefile_clip": casefile_clip(),
+        "casefile_lock": casefile_lock(),
+        "casefile_ring": casefile_ring(),
+        "icon_replay": replay_icon(),
+        "btn_file": type_switch("file"),
+        "btn_note": type_switch("note"),
     }
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)

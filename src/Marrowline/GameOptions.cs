@@ -15,6 +15,8 @@ public sealed class GameOptions
     public string RequestTimeout { get; private set; }
     /// <summary>The stage id to enter straight away (development aid), or null.</summary>
     public int? Stage { get; private set; }
+    /// <summary>The chapter id whose case file opens straight away (development aid), or null.</summary>
+    public int? Chapter { get; private set; }
 
     public const string Usage =
         "Usage: Marrowline [options]\n" +
@@ -26,7 +28,8 @@ public sealed class GameOptions
         "  --dump FILE         write the scene tree as JSON at exit (development aid)\n" +
         "  --server URL        the game server to use instead of the one in settings.json\n" +
         "  --request-timeout S seconds before a server request counts as failed\n" +
-        "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n";
+        "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
+        "  --chapter N         start chapter N as the lobby does and open its case file (development aid)\n";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static GameOptions Parse(string[] args, out string error)
@@ -64,6 +67,12 @@ public sealed class GameOptions
                             throw new FormatException($"--stage needs a stage id (a positive whole number), not '{id}'.");
                         o.Stage = stage;
                         break;
+                    case "--chapter":
+                        string chapterId = Next();
+                        if (!int.TryParse(chapterId, NumberStyles.None, CultureInfo.InvariantCulture, out int chapter) || chapter <= 0)
+                            throw new FormatException($"--chapter needs a chapter id (a positive whole number), not '{chapterId}'.");
+                        o.Chapter = chapter;
+                        break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }
@@ -72,6 +81,11 @@ public sealed class GameOptions
                 error = ex.Message;
                 return null;
             }
+        }
+        if (o.Stage.HasValue && o.Chapter.HasValue)
+        {
+            error = "--stage and --chapter each choose the first screen; give one of them.";
+            return null;
         }
         return o;
     }

@@ -3,6 +3,7 @@ using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Frontend;
+using Marrowline.Investigation;
 using Marrowline.Platform;
 using Marrowline.Story;
 using Marrowline.UI;
@@ -15,7 +16,7 @@ public static class MarrowlineGame
     /// <summary>The folder name of the game's data and cache folders.</summary>
     public const string AppName = "marrowline";
 
-    /// <summary>Exit code when <c>--stage</c> names a stage the tables do not hold.</summary>
+    /// <summary>Exit code when <c>--stage</c> or <c>--chapter</c> names a stage or chapter the tables do not hold.</summary>
     public const int UnknownStageExitCode = 2;
 
     /// <summary>The cover lifts this long after a scene has loaded, and the stage starts with it.</summary>
@@ -24,8 +25,11 @@ public static class MarrowlineGame
     /// <summary>The content folder shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Starts the game; with <paramref name="stageId"/> it enters that stage at once instead of the start screen.</summary>
-    public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null)
+    /// <summary>
+    /// Starts the game; with <paramref name="stageId"/> it enters that stage at once instead of the start
+    /// screen, with <paramref name="chapterId"/> it starts that chapter and opens its case file.
+    /// </summary>
+    public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null)
     {
         // Release builds keep the log quiet, as the shipped game does.
         EngineLog.Enabled = Config.DEVELOPMENT;
@@ -38,6 +42,7 @@ public static class MarrowlineGame
         StoryPopupLayouts.Register(rt.Resources);
         WebtoonLayouts.Register(rt.Resources);
         ShopInduceLayouts.Register(rt.Resources);
+        CaseFileLayouts.Register(rt.Resources);
         LangPack.LoadLocalTable("Langs");
         KXWWW.Install();
         MWUser.InstallHooks();
@@ -47,8 +52,13 @@ public static class MarrowlineGame
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
-        // Until the lobby exists, Home from a stage (MWUser.GoLobby) lands on the start screen.
+        // Until the lobby exists, Home from a stage (MWUser.GoLobby) lands on the start screen, which
+        // reopens the entered chapter's case file as the lobby will.
         rt.Scenes.Register(MWUser.LobbySceneName, StartScene.Build);
+        rt.Scenes.SceneLoaded += scene =>
+        {
+            if (string.Equals(scene.Name, MWUser.LobbySceneName, StringComparison.Ordinal)) ChapterEntry.OnLobbyLoaded();
+        };
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
 
         // The ad and attribution services live for the run; they start with the first scene, so the
@@ -63,6 +73,7 @@ public static class MarrowlineGame
         rt.Scenes.SceneLoaded += FirstScene;
 
         if (stageId.HasValue) EnterStage(rt, stageId.Value);
+        else if (chapterId.HasValue) EnterChapter(rt, chapterId.Value);
         else rt.Scenes.LoadScene(StartScene.Name);
     }
 
@@ -119,6 +130,47 @@ public static class MarrowlineGame
         }
         rt.Scenes.SceneLoaded += Loaded;
         rt.Scenes.LoadScene(GameSceneLayout.Name);
+    }
+
+    /// <summary>
+    /// Starts a chapter the way the lobby's Start will, after the start-up loads: a chapter not owned yet
+    /// is bought (for its price when the wallet and its release allow, otherwise given, this being a
+    /// development aid), its intro webtoon plays the first time, and its case file opens in the lobby scene.
+    /// </summary>
+    static void EnterChapter(EngineRuntime rt, int chapterId)
+    {
+        if (!MWUser.LoadStaticDatas())
+        {
+            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
+            return;
+        }
+        MWUser.LoadDatas();
+        vkTime.GetServerTime();
+        var chapter = ChapterManager.Instance.Get(chapterId);
+        if (chapter?.ChapterData == null)
+        {
+            Fail(rt, string.Format(CultureInfo.InvariantCulture, "There is no chapter {0}.", chapterId));
+            return;
+        }
+        if (!chapter.IsPurchase) Own(chapter);
+
+        void Loaded(Scene scene)
+        {
+            if (!string.Equals(scene.Name, MWUser.LobbySceneName, StringComparison.Ordinal)) return;
+            rt.Scenes.SceneLoaded -= Loaded;
+            ChapterEntry.Start(chapter);
+        }
+        rt.Scenes.SceneLoaded += Loaded;
+        rt.Scenes.LoadScene(MWUser.LobbySceneName);
+    }
+
+    static void Own(Chapter chapter)
+    {
+        if (chapter.ValidPurchase && Wealth.Instance.Valid(WealthType.Diamond, chapter.ChapterData.SalePrice) && chapter.Purchase()) return;
+        EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
+            "Chapter {0} is not for sale to this save yet (price {1}, {2} diamonds); --chapter gives it.", chapter.ID, chapter.ChapterData.SalePrice, Wealth.Instance.Diamond));
+        chapter.IsPurchase = true;
+        ChapterManager.Instance.SaveDatas();
     }
 
     /// <summary>The chapter whose stage list holds the stage, or null.</summary>

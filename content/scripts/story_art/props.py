@@ -528,7 +528,7 @@ def ev_hatbox(p):
 
 def chalk_stroke(p, a, b, rnd, lw=5.0):
     """A stroke of chalk from a to b: a few grainy passes, a dusty halo and crumbs, never one clean line."""
-    p.line([a, b], CHALK, lw * 2.2, 40)
+    p.line([a, b], CHALK, lw * 2.2, 28)
     for _ in range(4):
         j = [(x + rnd.uniform(-1.2, 1.2), y + rnd.uniform(-1.2, 1.2)) for x, y in (a, b)]
         mid = lerp(j[0], j[1], rnd.uniform(0.4, 0.6))
@@ -570,8 +570,8 @@ def ev_chalk_cross(p):
             p.dot(rnd.uniform(-20, 24), rnd.uniform(40, 52), rnd.uniform(0.5, 1.0), CHALK, rnd.randint(70, 140))
         # The mark, a little crooked, as a hand draws it crouching.
         with p.local(-2, 2, rot=-6):
-            chalk_stroke(p, (-16, -15), (15, 14), rnd)
-            chalk_stroke(p, (15, -16), (-14, 15), rnd)
+            chalk_stroke(p, (-14, -13), (13, 12), rnd)
+            chalk_stroke(p, (13, -14), (-12, 13), rnd)
     p.poly(tile, None, INK, LW)
 
 EVIDENCE = {

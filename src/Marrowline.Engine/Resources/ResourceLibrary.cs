@@ -71,6 +71,14 @@ public sealed class ResourceLibrary
 
     static string Key<T>(string path) => typeof(T).FullName + "|" + path;
 
+    /// <summary>The normalised paths of the assets of type <typeparamref name="T"/> made in code, in no set order.</summary>
+    public IEnumerable<string> RegisteredPaths<T>() where T : class
+    {
+        string prefix = typeof(T).FullName + "|";
+        foreach (var key in m_factories.Keys)
+            if (key.StartsWith(prefix, StringComparison.Ordinal)) yield return key.Substring(prefix.Length);
+    }
+
     public bool Exists<T>(string path) where T : class => Load<T>(path) != null;
 
     public T Load<T>(string path) where T : class

@@ -33,7 +33,11 @@ public class ResourcesManager
         string key = path.Replace('\\', '/');
 
         if (m_cachedAsset.TryGetValue(assetType, out var group) && group.TryGetValue(key, out var cached) && cached != null)
-            return As<T>(cached, assetType, key);
+        {
+            // The engine releases a picture nothing shows any more (a scene or popup went): load it afresh.
+            if (cached is Texture { IsDisposed: true }) group.Remove(key);
+            else return As<T>(cached, assetType, key);
+        }
 
         if (assetType == AssetBundleType.Template_Unit)
         {

@@ -96,9 +96,9 @@ public sealed class PlatformAchievementsScreen : PopupUI
                 ? "Unlocked"
                 : string.Format(CultureInfo.InvariantCulture, "{0:0}%", Math.Floor(entity.Percent));
             m_list.Add(Node("Row" + i.ToString(CultureInfo.InvariantCulture)).At(0, -i * RowHeight).Add(
-                Widget("Name", UITheme.Label(size: 26, color: color, width: 360, height: RowHeight - 10, depth: 3,
+                Widget("Name", UITheme.Label(size: UITheme.LabelSize, color: color, width: 360, height: RowHeight - 10, depth: 3,
                     text: TitleOf(entity.ID), alignment: TextAlignment.Left)).At(NameX, 0).Keep(out Label name),
-                Widget("State", UITheme.Label(size: 24, color: color, width: 130, height: RowHeight - 10, depth: 3,
+                Widget("State", UITheme.Label(size: UITheme.SmallSize, color: color, width: 130, height: RowHeight - 10, depth: 3,
                     text: stateText, alignment: TextAlignment.Right)).At(StateX, 0).Keep(out Label state)));
             Rows.Add((name, state));
         }

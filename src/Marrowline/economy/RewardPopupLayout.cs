@@ -61,7 +61,7 @@ public static class RewardPopupLayout
         return Node("RewardCell").With(cell).Add(
             Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: RewardCellWidth, height: RewardCellHeight, depth: 2)),
             Widget("Icon", UITheme.Sprite("", width: 72, height: 72, depth: 3, type: SpriteType.Simple)).At(0, CellIconY).Keep(out cell.m_iconSprite),
-            Widget("Value", UITheme.Label(size: 28, color: UITheme.Amber, width: RewardCellWidth - 8, height: 36, depth: 4))
+            Widget("Value", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Amber, width: RewardCellWidth - 8, height: 36, depth: 4))
                 .At(0, CellValueY).Keep(out cell.m_valueLabel));
     }
 }

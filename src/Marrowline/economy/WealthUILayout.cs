@@ -20,7 +20,7 @@ public static class WealthUILayout
 
     const string PlusSprite = "button_plus";
     const float PlusSize = 36, PlusHitSize = 60;
-    const int NumberSize = 26, SmallSize = 20;
+    const int NumberSize = UITheme.LabelSize, SmallSize = UITheme.SmallSize;
     const float HeartSpacing = 31, FirstHeartX = 78;
 
     // Left to right: gold's icon, number and plus key, a rule, the same for diamonds, a rule, then the
@@ -72,7 +72,7 @@ public static class WealthUILayout
     /// <summary>"+N" for the hearts above the five slots.</summary>
     static SceneObject HeartExtra(WealthUI ui)
     {
-        var label = UITheme.Label(size: 22, color: UITheme.Amber, width: 40, height: 30, depth: 3);
+        var label = UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 40, height: 30, depth: 3);
         return Widget("HeartExtra", label)
             .With(ui.m_heartRollingLabel = new vkColorRollingLabel { m_valueLabel = label, m_prefixText = "+", m_defaultColor = UITheme.Amber })
             .Inactive();

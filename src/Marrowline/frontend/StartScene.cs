@@ -23,9 +23,10 @@ public static class StartScene
     const float LogoY = 440, TitleY = 320, GreetingY = 262;
     /// <summary>The nine greetings stand in three rows of three under the greeting in the player's language.</summary>
     const float GreetingColumnStep = 205, GreetingsTopY = 200, GreetingRowStep = 40;
-    const float CaseTextY = 20, ScoreY = -80, TabsY = -165, TabStep = 195, MusicToggleY = -250;
+    const float CaseTextY = 20, ScoreY = -80, TabsY = -165, TabStep = 202, MusicToggleY = -250;
     const float StartButtonY = -345, CaseFileButtonY = -445, LanguageHintY = -530;
-    const float MenuButtonWidth = 320, MenuButtonHeight = 90, ToggleWidth = 260, ToggleHeight = 70, TabWidth = 180, TabHeight = 70;
+    // Wide enough for "Open the case file" at the caption size, clear of the keys' ends.
+    const float MenuButtonWidth = 360, MenuButtonHeight = 90, ToggleWidth = 260, ToggleHeight = 70, TabWidth = 192, TabHeight = 70;
     const float FolderY = 60, FolderTextY = 40, BackButtonY = -400;
 
     public static void Build(Scene scene)
@@ -34,18 +35,18 @@ public static class StartScene
         var root = Screen("StartScreen").Add(
             Widget("Logo", UITheme.Sprite("logo", width: 150, height: 150, depth: 2, type: SpriteType.Simple)).At(0, LogoY)
                 .With(new TweenScale { To = new(1.06f, 1.06f, 1), Duration = 1.2f, Style = TweenStyle.PingPong }),
-            UITheme.Text("Title", "Start_Title", size: 60, color: UITheme.Amber, width: TextWidth, height: 80, depth: 3).At(0, TitleY),
-            UITheme.Text("Greeting", "Start_Greeting", size: 30, color: UITheme.Cream, width: TextWidth, height: 44, depth: 3).At(0, GreetingY));
+            UITheme.Text("Title", "Start_Title", size: UITheme.DisplaySize, color: UITheme.Amber, width: TextWidth, height: 80, depth: 3).At(0, TitleY),
+            UITheme.Text("Greeting", "Start_Greeting", size: UITheme.BodySize, color: UITheme.Cream, width: TextWidth, height: 44, depth: 3).At(0, GreetingY));
         root.Add(Greetings());
         root.Add(
-            CaseText(size: 24, width: 560, height: 110).At(0, CaseTextY),
+            CaseText(size: UITheme.SmallSize, width: 560, height: 110).At(0, CaseTextY),
             Score(controller).At(0, ScoreY).Keep(out var score),
             Tabs(controller).At(0, TabsY),
             MusicToggle(controller).At(0, MusicToggleY),
             PopupFrame.Button("StartButton", "Start_Button", () => OnStart(score), width: MenuButtonWidth, height: MenuButtonHeight).At(0, StartButtonY),
             PopupFrame.Button("CaseFileButton", "Start_CaseFile", () => Go(CaseFileName), width: MenuButtonWidth, height: MenuButtonHeight)
                 .At(0, CaseFileButtonY),
-            UITheme.Text("LanguageHint", "Start_LanguageHint", size: 22, color: UITheme.Cream, width: TextWidth, height: 34, depth: 3).At(0, LanguageHintY),
+            UITheme.Text("LanguageHint", "Start_LanguageHint", size: UITheme.SmallSize, color: UITheme.Cream, width: TextWidth, height: 34, depth: 3).At(0, LanguageHintY),
             Node("Controller").With(controller));
         scene.Add(root);
     }
@@ -54,8 +55,8 @@ public static class StartScene
     public static void BuildCaseFile(Scene scene) =>
         scene.Add(Screen("CaseFileScreen").Add(
             Widget("Folder", UITheme.Sprite(UITheme.WindowSprite, width: 600, height: 640, depth: 1)).At(0, FolderY),
-            UITheme.Text("CaseTitle", "Start_CaseTitle", size: 44, color: UITheme.Amber, width: TextWidth, height: 60, depth: 3).At(0, TitleY),
-            CaseText(size: 30, width: 540, height: 400).At(0, FolderTextY),
+            UITheme.Text("CaseTitle", "Start_CaseTitle", size: UITheme.TitleSize, color: UITheme.Amber, width: TextWidth, height: 60, depth: 3).At(0, TitleY),
+            CaseText(size: UITheme.BodySize, width: 540, height: 400).At(0, FolderTextY),
             PopupFrame.Button("BackButton", "Start_Back", () => Go(Name), width: 300, height: 90).At(0, BackButtonY),
             Node("Controller").With(new StartScreenController())));
 
@@ -72,7 +73,7 @@ public static class StartScene
         var row = new SceneObject[s_languages.Length];
         for (int i = 0; i < s_languages.Length; i++)
         {
-            var label = UITheme.Label(size: 24, color: UITheme.Cream, width: 200, height: 34, depth: 3, text: greetings.GetValueOrDefault(s_languages[i]) ?? s_languages[i]);
+            var label = UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: 200, height: 34, depth: 3, text: greetings.GetValueOrDefault(s_languages[i]) ?? s_languages[i]);
             label.Alpha = 0.85f;
             row[i] = Widget("Greeting_" + s_languages[i], label).At((i % 3 - 1) * GreetingColumnStep, GreetingsTopY - i / 3 * GreetingRowStep);
         }
@@ -88,7 +89,7 @@ public static class StartScene
 
     static SceneObject Score(StartScreenController controller)
     {
-        var label = UITheme.Label(size: 34, color: UITheme.Amber, width: 400, height: 50, depth: 3);
+        var label = UITheme.Label(size: UITheme.HeadingSize, color: UITheme.Amber, width: 400, height: 50, depth: 3);
         return Widget("Score", label).With(controller.Score = new vkColorRollingLabel
         {
             m_valueLabel = label, isColorAnimation = true, m_defaultColor = UITheme.Amber, m_animationColor = UITheme.Cream,
@@ -105,7 +106,7 @@ public static class StartScene
             var bg = UITheme.Sprite(UITheme.ButtonSprite, width: TabWidth, height: TabHeight, depth: 4);
             var button = tabs.m_buttons[i] = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite, Index = i };
             row.Add(Widget("Tab_" + i.ToString(CultureInfo.InvariantCulture), bg).At((i - 1) * TabStep, 0).With(new HitBox()).With(button)
-                .Add(UITheme.ButtonText(keys[i], TabWidth, TabHeight, depth: 5, size: 26)));
+                .Add(UITheme.ButtonText(keys[i], TabWidth, TabHeight, depth: 5, size: UITheme.LabelSize)));
         }
         return row;
     }
@@ -117,7 +118,7 @@ public static class StartScene
         return Node("MusicToggle").With(new HitBox { Size = new(ToggleWidth, ToggleHeight) })
             .With(controller.Toggle = new ToggleSwitch { m_onSprite = on, m_offSprite = off })
             .Add(Widget("On", on), Widget("Off", off),
-                 UITheme.ButtonText("Start_Music", ToggleWidth, ToggleHeight, depth: 5, size: 28));
+                 UITheme.ButtonText("Start_Music", ToggleWidth, ToggleHeight, depth: 5, size: UITheme.LabelSize));
     }
 
     static void OnStart(SceneObject score)

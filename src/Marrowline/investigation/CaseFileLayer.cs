@@ -26,4 +26,10 @@ public class CaseFileLayer : QNBehaviour
     {
         if (m_CaseFilePopup != null) m_CaseFilePopup.CaseFileScene = scene;
     }
+
+    /// <summary>
+    /// The back key, offered to the page first while the book's page kind is ProfileDetail: true when the
+    /// page took it (the profile page closes its open sheet and returns to its list), false to let the book close.
+    /// </summary>
+    public virtual bool OnBack() => false;
 }

@@ -78,7 +78,7 @@ public static class DialogLayouts
             Widget("Text", box.m_text = DialogText()).At(TextLeft, TextTop),
             Node("TextLeft").At(TextLeft, TextTop).Keep(out box.m_textBgLeftTrans),
             Node("TextRight").At(TextRight, TextTop).Keep(out box.m_textBgRightTrans),
-            Widget("Count", UITheme.Label(size: 22, color: UITheme.Amber, width: 140, height: 30, depth: 5, alignment: TextAlignment.Right))
+            Widget("Count", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 140, height: 30, depth: 5, alignment: TextAlignment.Right))
                 .At(CountX, FootY).Keep(out box.m_countLabel),
             ChevronKey(PreviousName, box.onClickPrevious, pointsRight: false).At(PreviousX, FootY),
             ChevronKey(NextName, box.onClick, pointsRight: true).At(NextX, FootY),
@@ -86,7 +86,7 @@ public static class DialogLayouts
 
     static Label DialogText()
     {
-        var text = UITheme.Label(size: 28, color: UITheme.Cream, width: TextRight - TextLeft, height: TextHeight, depth: 5,
+        var text = UITheme.Label(size: UITheme.BodySize, color: UITheme.Cream, width: TextRight - TextLeft, height: TextHeight, depth: 5,
             alignment: TextAlignment.Left, pivot: Pivot.TopLeft);
         text.SpacingY = 6;
         return text;
@@ -108,5 +108,5 @@ public static class DialogLayouts
         Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 52, depth: 6))
             .With(new PressScale())
             .OnClick(manager.onClickSkip)
-            .Add(UITheme.Text("Caption", SkipKey, size: 24, color: UITheme.Ink, width: 112, height: 34, depth: 7).At(0, 2));
+            .Add(UITheme.Text("Caption", SkipKey, size: UITheme.SmallSize, color: UITheme.Ink, width: 112, height: 34, depth: 7).At(0, 2));
 }

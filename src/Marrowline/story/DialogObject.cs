@@ -16,7 +16,7 @@ namespace Marrowline.Story;
 public class DialogObject : QNBehaviour
 {
     public const string MainCastFontKey = "ENG", OtherFontKey = "KOR";
-    public const int MainCastFontSize = 32, OtherFontSize = 25;
+    public const int MainCastFontSize = UITheme.ButtonSize, OtherFontSize = UITheme.LabelSize;
     /// <summary>Ids below this are the main cast, whose names print in their own font.</summary>
     public const int FirstSupportingCharacterID = 6;
     public const float AlignDelaySeconds = 0.05f;

@@ -97,9 +97,9 @@ public static class GameSceneLayout
         var header = Node("Header").At(0, HeaderY).With(new Panel { Depth = HeaderDepth, SortingOrder = HeaderDepth });
 
         header.Add(
-            Widget("ChapterName", UITheme.Label(size: 20, color: UITheme.Amber, width: 230, height: 26, depth: 3, alignment: TextAlignment.Left))
+            Widget("ChapterName", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 230, height: 26, depth: 3, alignment: TextAlignment.Left))
                 .At(CaptionX, ChapterNameY).Keep(out layer.m_chapterNameLabel),
-            Widget("SceneName", UITheme.Label(size: 26, color: UITheme.Cream, width: 230, height: 34, depth: 3, alignment: TextAlignment.Left))
+            Widget("SceneName", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: 230, height: 34, depth: 3, alignment: TextAlignment.Left))
                 .At(CaptionX, SceneNameY).Keep(out layer.m_sceneNameLabel));
 
         // Clock: MM:SS in four digit labels and a colon, on a dark plate.
@@ -109,11 +109,11 @@ public static class GameSceneLayout
         float[] xs = { -57, -29, 29, 57 };
         for (int i = 0; i < xs.Length; i++)
         {
-            var digit = UITheme.Label(size: 40, color: UITheme.Cream, width: 28, height: 50, depth: 3, text: "0");
+            var digit = UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 28, height: 50, depth: 3, text: "0");
             layer.m_timerLabels.Add(digit);
             clock.Add(Widget("Digit" + i.ToString(CultureInfo.InvariantCulture), digit).At(xs[i], 0));
         }
-        clock.Add(Widget("Colon", UITheme.Label(size: 38, color: UITheme.Amber, width: 14, height: 50, depth: 3, text: ":")).At(0, 3));
+        clock.Add(Widget("Colon", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Amber, width: 14, height: 50, depth: 3, text: ":")).At(0, 3));
         header.Add(clock);
 
         // Pause key: two cream bars on a button.
@@ -133,7 +133,7 @@ public static class GameSceneLayout
                 .OnClick(layer.OnClickDevelopClear)
                 .At(DevClearX, 0)
                 .Keep(out layer.m_developClearButton)
-                .Add(Widget("Caption", UITheme.Label(size: 16, color: UITheme.Ink, width: 60, height: 24, depth: 3, text: "CLEAR")).At(0, 2)));
+                .Add(Widget("Caption", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Ink, width: 60, height: 24, depth: 3, text: "CLEAR")).At(0, 2)));
         }
         return header;
     }
@@ -198,7 +198,7 @@ public static class GameSceneLayout
             // What pays for the next hint: a heart while there is one, otherwise a video.
             Node("HintHeartCost").At(0, HintCostY).Keep(out layer.m_hintHeartCost).Add(
                 Widget("Heart", UITheme.Sprite("icon_heart", width: 26, height: 26, depth: 3, type: SpriteType.Simple)).At(-12, 0),
-                Widget("Price", UITheme.Label(size: 22, color: UITheme.Ink, width: 24, height: 26, depth: 4, text: "1")).At(14, 0)),
+                Widget("Price", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Ink, width: 24, height: 26, depth: 4, text: "1")).At(14, 0)),
             Node("HintVideoCost").At(0, HintCostY).Keep(out layer.m_hintVideoCost).Add(VideoIcon())));
         return bottom;
     }

@@ -44,7 +44,7 @@ public static class StagePieceLayouts
         var bar = new GameEvidenceUI();
         var root = Node("EvidenceBar").With(new Panel { Depth = EvidenceBarDepth, SortingOrder = EvidenceBarDepth }).With(bar)
             .Add(Widget("Back", UITheme.Sprite(UITheme.WindowSprite, width: BarWidth, height: BarHeight, depth: 0)),
-                 Widget("Title", UITheme.Label(size: 22, color: UITheme.Amber, width: BarWidth - 60, height: 24, depth: 1))
+                 Widget("Title", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: BarWidth - 60, height: 24, depth: 1))
                      .At(0, BarTitleY).Keep(out bar.m_titleLabel));
         for (int i = 0; i < CellCount; i++)
         {
@@ -84,7 +84,7 @@ public static class StagePieceLayouts
         return Node("PlaceBanner").With(new Panel { Depth = PlaceBannerDepth, SortingOrder = PlaceBannerDepth, Alpha = 0f })
             .With(fade).With(banner)
             .Add(Widget("Band", UITheme.Tinted(UITheme.Navy, width: PopupFrame.ScreenWidth, height: 124, depth: 0, alpha: 0.82f)),
-                 Widget("Scene", UITheme.Label(size: 26, color: UITheme.Amber, width: 560, height: 34, depth: 2))
+                 Widget("Scene", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Amber, width: 560, height: 34, depth: 2))
                      .At(0, BannerSceneY).Keep(out banner.m_sceneLabel),
                  Widget("Rule", UITheme.Tinted(UITheme.Amber, width: 360, height: 2, depth: 1)).At(0, BannerRuleY),
                  Widget("Name", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 580, height: 50, depth: 2))

@@ -74,9 +74,9 @@ public static class StagePopupLayouts
             {
                 Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = EvidenceIconSize, Height = EvidenceIconSize, Depth = 3,
             }).At(0, -IconDrop),
-            Widget("Name", UITheme.Label(size: 34, color: UITheme.Amber, width: EvidenceWidth - 60, height: 44, depth: 3))
+            Widget("Name", UITheme.Label(size: UITheme.HeadingSize, color: UITheme.Amber, width: EvidenceWidth - 60, height: 44, depth: 3))
                 .At(0, -NameDrop).Keep(out popup.m_nameLabel),
-            Widget("Desc", UITheme.Label(size: 26, color: UITheme.Cream, width: EvidenceWidth - 60, height: 96, depth: 3))
+            Widget("Desc", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: EvidenceWidth - 60, height: 96, depth: 3))
                 .At(0, -DescDrop).Keep(out popup.m_descLabel),
             Opinion(popup).At(0, -OpinionDrop));
 
@@ -84,7 +84,7 @@ public static class StagePopupLayouts
     static SceneObject Opinion(EvidenceDetailPopup popup) =>
         Node("Opinion").Keep(out popup.m_opinionObject).Add(
             Widget("OpinionBg", UITheme.Tinted(UITheme.NavyLight, width: EvidenceWidth - 60, height: 60, depth: 2)).Keep(out popup.m_opinionBgSprite),
-            Widget("OpinionText", UITheme.Label(size: 26, color: UITheme.Cream, width: EvidenceWidth - 100, height: 30, depth: 3,
+            Widget("OpinionText", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: EvidenceWidth - 100, height: 30, depth: 3,
                 overflow: LabelOverflow.ResizeHeight, pivot: Pivot.Top))
                 .At(0, -Story.EvidenceDetailPopup.OpinionPadding).Keep(out popup.m_opinionLabel));
 
@@ -107,7 +107,7 @@ public static class StagePopupLayouts
         f.Box.Add(
             UITheme.Text("Desc", GameOverDescKey, size: UITheme.BodySize, color: UITheme.Cream, width: PopupWidth - 80, height: 80, depth: 3)
                 .At(0, OfferY),
-            Widget("Time", UITheme.Label(size: 72, color: UITheme.Amber, width: 300, height: 90, depth: 4))
+            Widget("Time", UITheme.Label(size: UITheme.FigureSize, color: UITheme.Amber, width: 300, height: 90, depth: 4))
                 .At(0, ExtraTimeY).Keep(out popup.m_timeLabel),
             Button("Home", HomeKey, popup.OnClickHome).At(-PairX, ButtonRowY(GameOverHeight)),
             ContinueButton(popup).At(PairX, ButtonRowY(GameOverHeight)));
@@ -144,7 +144,7 @@ public static class StagePopupLayouts
     static SceneObject Alert(CompletePopup popup) =>
         Node("Alert").At(0, AlertY).Keep(out popup.m_alertObject).Add(
             Widget("AlertBg", UITheme.Tinted(UITheme.NavyLight, width: PopupWidth - 60, height: 120, depth: 2)),
-            Widget("AlertText", UITheme.Label(size: 28, color: UITheme.Cream, width: PopupWidth - 100, height: 96, depth: 3))
+            Widget("AlertText", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: PopupWidth - 100, height: 96, depth: 3))
                 .Keep(out popup.m_alertLabel));
 
     // Next can be locked (an old replay), so it is a vkUIButton whose locked look turns its hit area off.

@@ -88,7 +88,7 @@ public static class StoryPopupLayouts
             Widget("IconFrame", UITheme.Sprite(UITheme.WindowSprite, width: 144, height: 144, depth: 2)).At(SpeakerX, 0),
             Widget("Icon", popup.m_speechCharacterSprite = new Sprite { Atlas = StoryArt.Atlas, Type = SpriteType.Simple, Width = 120, Height = 120, Depth = 3 })
                 .At(SpeakerX, 0),
-            Widget("Text", UITheme.Label(size: 28, color: UITheme.Cream, width: 400, height: 176, depth: 3, alignment: TextAlignment.Left))
+            Widget("Text", UITheme.Label(size: UITheme.BodySize, color: UITheme.Cream, width: 400, height: 176, depth: 3, alignment: TextAlignment.Left))
                 .At(SpeechTextX, 0).Keep(out popup.m_speechLabel));
 
     static SceneObject Guide(TutorialPopup popup)
@@ -176,7 +176,7 @@ public static class StoryPopupLayouts
         var sheet = Node("ProfileDetailUI").With(ui).Add(
             Widget("PortraitFrame", UITheme.Sprite(UITheme.WindowSprite, width: PortraitWidth + 20, height: PortraitHeight + 20, depth: 2)).At(PortraitX, PortraitY),
             Widget("Portrait", ui.m_texture = new UITexture { Width = PortraitWidth, Height = PortraitHeight, Depth = 3 }).At(PortraitX, PortraitY),
-            Widget("Name", UITheme.Label(size: 36, color: UITheme.Amber, width: 320, height: 50, depth: 3, alignment: TextAlignment.Left))
+            Widget("Name", UITheme.Label(size: UITheme.HeadingSize, color: UITheme.Amber, width: 320, height: 50, depth: 3, alignment: TextAlignment.Left))
                 .At(NameX, NameY).Keep(out ui.m_NameLabel));
 
         ui.m_GenderLabel = Field(sheet, Beside, 0, "Gender", "Profile_Gender");
@@ -193,7 +193,7 @@ public static class StoryPopupLayouts
         ui.m_UniquenessLabel = Field(sheet, Across, 4, "Uniqueness", "Profile_Uniqueness");
         ui.m_OtherLabel = Field(sheet, Across, 5, "Other", "Profile_Other");
 
-        sheet.Add(UITheme.Text("CaseInfoTitle", "Profile_CaseInfo", size: 26, color: UITheme.Amber, width: CaseInfoViewWidth, height: 36, depth: 3,
+        sheet.Add(UITheme.Text("CaseInfoTitle", "Profile_CaseInfo", size: UITheme.LabelSize, color: UITheme.Amber, width: CaseInfoViewWidth, height: 36, depth: 3,
             alignment: TextAlignment.Left).At(0, CaseInfoTitleY));
 
         var align = ui.m_caseInfoAlign = new vkVerticalAlignTools { SDirection = SDirection.Down, Interval = 8 };
@@ -224,9 +224,9 @@ public static class StoryPopupLayouts
     {
         float y = column.Y(line);
         sheet.Add(
-            UITheme.Text(name + "Caption", captionKey, size: 22, color: UITheme.Amber, width: column.CaptionWidth, height: 40, depth: 3,
+            UITheme.Text(name + "Caption", captionKey, size: UITheme.SmallSize, color: UITheme.Amber, width: column.CaptionWidth, height: 40, depth: 3,
                 alignment: TextAlignment.Left).At(column.CaptionX, y),
-            Widget(name, UITheme.Label(size: 22, color: UITheme.Cream, width: column.ValueWidth, height: 44, depth: 3, alignment: TextAlignment.Left))
+            Widget(name, UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: column.ValueWidth, height: 44, depth: 3, alignment: TextAlignment.Left))
                 .At(column.ValueX, y).Keep(out Label value));
         return value;
     }
@@ -242,6 +242,6 @@ public static class StoryPopupLayouts
     }
 
     static Label CellLabel(Color color, float width) =>
-        UITheme.Label(size: 22, color: color, width: width, height: 30, depth: 3,
+        UITheme.Label(size: UITheme.SmallSize, color: color, width: width, height: 30, depth: 3,
             alignment: TextAlignment.Left, overflow: LabelOverflow.ResizeHeight, pivot: Pivot.TopLeft);
 }

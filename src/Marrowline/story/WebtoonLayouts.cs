@@ -15,7 +15,7 @@ namespace Marrowline.Story;
 /// </summary>
 public static class WebtoonLayouts
 {
-    public const string PopupPath = "MW/Popup/WebtoonPopup";
+    public const string PopupPath = "MW/Popup/" + nameof(PopupType.WebtoonPopup);
     public const string PanelFolder = "story/art/webtoon/";
 
     const float ScreenWidth = PopupFrame.ScreenWidth, ScreenHeight = PopupFrame.ScreenHeight;
@@ -26,8 +26,9 @@ public static class WebtoonLayouts
     /// <summary>A revealed panel fades in while it settles from this far below its place.</summary>
     const float RevealDrop = 24, RevealSeconds = 0.3f;
 
-    const float TextWidth = 540, TextHeight = 260, TextStep = 290;
-    const int TextSize = 36;
+    /// <summary>Four lines of the longest narration, in any of the nine languages, fit a line's box unshrunk.</summary>
+    const float TextWidth = 540, TextHeight = 220, TextStep = 240;
+    const int TextSize = UITheme.HeadingSize;
     /// <summary>Seconds per character of a typed line.</summary>
     const float TypeInterval = 0.04f;
     const float RuleWidth = 140, RuleHeight = 4, RuleGap = 30;
@@ -36,11 +37,7 @@ public static class WebtoonLayouts
     {
         resources.RegisterTemplate(PopupPath, WebtoonPopup);
         foreach (var (name, pages) in WebtoonTemplates.All)
-        {
-            string template = name;
-            var strip = pages;
-            resources.RegisterTemplate(Story.WebtoonPopup.TemplatePath(template), () => Webtoon(resources, template, strip));
-        }
+            resources.RegisterTemplate(Story.WebtoonPopup.TemplatePath(name), () => Webtoon(resources, name, pages));
     }
 
     /// <summary>The popup: nothing but a dark page that fades in and takes every tap.</summary>
@@ -78,7 +75,7 @@ public static class WebtoonLayouts
 
     // ---- picture pages ----
 
-    /// <summary>Framed panels top to bottom, as large as the screen's height allows; three of them zigzag a little.</summary>
+    /// <summary>Framed panels top to bottom, as large as the screen's height allows; panels shrunk to fit zigzag a little.</summary>
     static SceneObject[] PicturePanels(SceneObject page, ResourceLibrary resources, string template, string[] files)
     {
         int n = files.Length;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
 using Marrowline.UI;
@@ -57,7 +58,7 @@ public class WebtoonPopup : PopupUI
             obj?.Destroy();
             return null;
         }
-        obj.Transform.LocalScale = System.Numerics.Vector3.One;
+        obj.Transform.LocalScale = Vector3.One;
         obj.Transform.SetParent(Transform);
         return layer;
     }

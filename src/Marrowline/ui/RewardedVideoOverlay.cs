@@ -72,16 +72,16 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
             .Add(camera,
                  Widget("Screen", new ColorRect { Width = w, Height = h, Color = new Color(0.03f, 0.035f, 0.06f, 1f), Depth = 0 }).With(new HitBox()),
                  Card(overlay).At(0, CardY),
-                 UITheme.Text("AdTag", "AdVideo_Tag", size: 22, color: UITheme.Cream, width: 240, height: 34, depth: 4, alignment: TextAlignment.Left)
+                 UITheme.Text("AdTag", "AdVideo_Tag", size: UITheme.SmallSize, color: UITheme.Cream, width: 240, height: 34, depth: 4, alignment: TextAlignment.Left)
                      .At(AdTagX, TopRowY),
-                 Widget("Caption", UITheme.Label(size: 30, color: UITheme.Cream, width: 560, height: 80, depth: 4))
+                 Widget("Caption", UITheme.Label(size: UITheme.BodySize, color: UITheme.Cream, width: 560, height: 80, depth: 4))
                      .At(0, CaptionY).With(new LangPackUI { isOnlyFontChange = true }).Keep(out overlay.m_caption),
                  Widget("ProgressBack", new ColorRect { Width = ProgressWidth, Height = 10, Color = UITheme.NavyLight, Depth = 4 }).At(0, ProgressY),
                  Widget("Progress", overlay.m_progress = new ColorRect { Width = 0, Height = 10, Color = UITheme.Amber, Depth = 5, Pivot = Pivot.Left })
                      .At(-ProgressWidth / 2, ProgressY),
                  Widget(RewardedVideoService.CloseButtonName, UITheme.Sprite(UITheme.ButtonSprite, width: CloseWidth, height: CloseHeight, depth: 6))
                      .At(CloseX, TopRowY)
-                     .Add(UITheme.ButtonText("AdVideo_Close", CloseWidth, CloseHeight, depth: 7, size: 26))
+                     .Add(UITheme.ButtonText("AdVideo_Close", CloseWidth, CloseHeight, depth: 7, size: UITheme.LabelSize))
                      .OnClick(overlay.Close))
             .OnLayer(VideoLayer);
 
@@ -143,8 +143,8 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoScreen
             Widget("Frame", new ColorRect { Width = CardWidth, Height = 320, Color = UITheme.NavyLight, Depth = 1 }),
             Widget("Band", new ColorRect { Width = CardWidth, Height = 8, Color = UITheme.Amber, Depth = 2 }).At(0, CardBandY),
             Widget("Logo", UITheme.Sprite("logo", width: 110, height: 110, depth: 3, type: SpriteType.Simple)).At(0, CardLogoY),
-            UITheme.Text("Title", "Start_Title", size: 52, color: UITheme.Amber, width: 440, height: 70, depth: 3).At(0, CardTitleY).Keep(out overlay.m_title),
-            UITheme.Text("Tagline", "AdVideo_Tagline", size: 26, color: UITheme.Cream, width: 440, height: 80, depth: 3).At(0, CardTaglineY));
+            UITheme.Text("Title", "Start_Title", size: UITheme.DisplaySize, color: UITheme.Amber, width: 440, height: 70, depth: 3).At(0, CardTitleY).Keep(out overlay.m_title),
+            UITheme.Text("Tagline", "AdVideo_Tagline", size: UITheme.LabelSize, color: UITheme.Cream, width: 440, height: 80, depth: 3).At(0, CardTaglineY));
 
     /// <summary>
     /// The close button: later in the frame the video goes away, then the network reports it closed.

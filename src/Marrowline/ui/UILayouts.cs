@@ -55,7 +55,7 @@ public static class UILayouts
         return Node("Toast").With(new Panel { Depth = ToastDepth, SortingOrder = ToastDepth })
             .Add(Node("ToastBox").At(0, ToastY).Keep(out alert.m_object).Add(
                     Widget("Frame", UITheme.Sprite(UITheme.WindowSprite, width: 560, height: 100, depth: 1)),
-                    Widget("Text", UITheme.Label(size: 28, color: UITheme.Cream, width: 520, height: 70, depth: 2)).Keep(out alert.m_label))
+                    Widget("Text", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: 520, height: 70, depth: 2)).Keep(out alert.m_label))
                 .Inactive())
             .With(alert);
     }

@@ -12,6 +12,10 @@ public static class UITheme
     public static readonly Color Cream = Color.FromHex("f3ead8");
     public static readonly Color Ink = Color.FromHex("2b2118");
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 1f);
+    /// <summary>The case file's pages: the paper, its ruled lines, and the brown of headings written on it (body text is <see cref="Ink"/>).</summary>
+    public static readonly Color Paper = Color.FromHex("efe5cf");
+    public static readonly Color PaperRule = Color.FromHex("cdb994");
+    public static readonly Color Sepia = Color.FromHex("7a5532");
 
     public const string AtlasPath = "ui/common";
     public const string Font = "SCDream5";
@@ -19,9 +23,9 @@ public static class UITheme
     // does not fit shrinks only a little (its shrink floor) and then wraps; a layout gives room for the
     // longest language instead of picking an in-between size.
     /// <summary>Big figures (the clock's digits, counters).</summary>
-    public const int FigureSize = 60;
+    public const int FigureSize = 72;
     /// <summary>Banners and popup headlines.</summary>
-    public const int DisplaySize = 48;
+    public const int DisplaySize = 52;
     public const int TitleSize = 40;
     /// <summary>Section headings and names.</summary>
     public const int HeadingSize = 34;
@@ -34,7 +38,7 @@ public static class UITheme
     /// <summary>The smallest a button caption shrinks to keep a long word whole ("Hauptmenü").</summary>
     public const int ButtonSmallSize = 26;
     /// <summary>Captions keep this far from each end of their key, clear of its rounded corners.</summary>
-    public const float ButtonCaptionInset = 26;
+    public const float ButtonCaptionInset = 22;
 
     public const string ButtonSprite = "button";
     public const string ButtonPressedSprite = "button_pressed";

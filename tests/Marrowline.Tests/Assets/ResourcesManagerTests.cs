@@ -38,6 +38,19 @@ public sealed class ResourcesManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_the_engine_released_is_loaded_again_instead_of_served_dead()
+    {
+        var first = ResourcesManager.LoadAsset<Texture>(Group.Texture, "Ingame/ep1");
+        // Nothing shows it, so leaving a scene releases it.
+        Resources.UnloadUnusedAssets();
+        Assert.True(first.IsDisposed);
+
+        var again = ResourcesManager.LoadAsset<Texture>(Group.Texture, "Ingame/ep1");
+        Assert.False(again.IsDisposed);
+        Assert.Equal((30, 20), (again.Width, again.Height));
+    }
+
+    [Fact]
     public void A_missing_path_gives_null_every_time_until_the_resource_exists()
     {
         Assert.Null(ResourcesManager.LoadAsset<Template>(Group.Template, "MW/Popup/Later"));

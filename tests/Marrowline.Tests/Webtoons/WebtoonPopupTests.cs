@@ -1,3 +1,4 @@
+using Marrowline.Engine;
 using Marrowline.Engine.UI;
 
 namespace Marrowline.Tests.Webtoons;
@@ -49,7 +50,7 @@ public class WebtoonPopupTests
     [Theory]
     [InlineData("intro", new[] { "music bgm/intro loop=True", "music bgm/bgm_title loop=True" })]
     [InlineData("", new string[0])]
-    public void The_music_before_the_webtoon_comes_back_only_when_the_webtoon_played_its_own(string bgm, string[] musicCalls)
+    public void The_music_before_the_webtoon_comes_back_only_when_the_webtoon_played_its_own(string bgm, string[] musicStarts)
     {
         using var s = new WebtoonScene();
         s.AddStrip("OnePanel", WebtoonScene.Pictures(1));
@@ -57,7 +58,7 @@ public class WebtoonPopupTests
         s.Open("OnePanel", bgm);
         s.Tap();
         Assert.Equal("closed", s.Shown());
-        Assert.Equal(musicCalls, s.MusicCalls);
+        Assert.Equal(musicStarts, s.MusicStarts);
         Assert.Equal("bgm/" + WebtoonScene.PlayingMusic, s.Host.Audio.MusicClip?.Name);
     }
 
@@ -75,7 +76,7 @@ public class WebtoonPopupTests
         Assert.Null(s.Popup);
         popup.onClick();
         Assert.Equal(1, s.Completions);
-        Assert.Empty(s.MusicCalls);
+        Assert.Empty(s.MusicStarts);
     }
 
     [Fact]
@@ -84,19 +85,19 @@ public class WebtoonPopupTests
         using var s = new WebtoonScene();
         s.AddStrip("OnePanel", WebtoonScene.Pictures(1));
         var popup = s.Open("OnePanel", "intro");
-        var centre = Engine.ScreenLocator.CenterOf(s.Host.Get("WebtoonPopup/Background")).Value;
+        var centre = ScreenLocator.CenterOf(s.Host.Get("WebtoonPopup/Background")).Value;
         s.Host.Audio.Calls.Clear();
         // A double tap lands in one frame; a late handler still holds the popup.
         for (int i = 0; i < 2; i++)
         {
-            s.Host.Runtime.Input.Enqueue(new Engine.PointerEvent(Engine.PointerAction.Down, centre.X, centre.Y));
-            s.Host.Runtime.Input.Enqueue(new Engine.PointerEvent(Engine.PointerAction.Up, centre.X, centre.Y));
+            s.Host.Runtime.Input.Enqueue(new PointerEvent(PointerAction.Down, centre.X, centre.Y));
+            s.Host.Runtime.Input.Enqueue(new PointerEvent(PointerAction.Up, centre.X, centre.Y));
         }
         s.Host.Step();
         popup.onClick();
         popup.m_WebtoonLayer.Next();
 
         Assert.Equal(1, s.Completions);
-        Assert.Equal(new[] { "music bgm/bgm_title loop=True" }, s.MusicCalls);
+        Assert.Equal(new[] { "music bgm/bgm_title loop=True" }, s.MusicStarts);
     }
 }

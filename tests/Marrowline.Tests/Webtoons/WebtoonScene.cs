@@ -76,13 +76,13 @@ sealed class WebtoonScene : IDisposable
             var page = layer.m_webtoonObjects[p];
             if (!page.SceneObject.ActiveSelf) continue;
             for (int i = 0; i < page.m_objects.Length; i++)
-                if (page.m_objects[i].ActiveSelf) shown.Add($"{p + 1}:{i + 1}");
+                if (page.m_objects[i].ActiveSelf) shown.Add(FormattableString.Invariant($"{p + 1}:{i + 1}"));
         }
         return string.Join(" ", shown);
     }
 
-    /// <summary>The music the backend has been asked to start or stop, in order.</summary>
-    public List<string> MusicCalls => Host.Audio.Calls.Where(c => c.StartsWith("music ", StringComparison.Ordinal)).ToList();
+    /// <summary>The music the backend has been asked to start, in order.</summary>
+    public List<string> MusicStarts => Host.Audio.Calls.Where(c => c.StartsWith("music bgm/", StringComparison.Ordinal)).ToList();
 
     public void Dispose()
     {

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Marrowline.Core;
+using Marrowline.Engine;
+using Marrowline.Engine.UI;
+using Marrowline.Story;
+using Marrowline.UI;
+using static Marrowline.Engine.UI.UIBuilder;
+
+namespace Marrowline.Investigation;
+
+/// <summary>
+/// The episode page: the case file's paper and heading over a scrolling column of episode cards. A card is an index card with the
+/// scene's photo clipped to it, its number and name, and at the bottom right the play key with its heart,
+/// or the red cleared stamp and the replay key; a sealed card is greyed, its photo slot padlocked.
+/// </summary>
+public static class CaseFileEpisodeLayout
+{
+    public const string CellPath = "MW/CaseFile/EpisodeCell";
+    public const string HeadingKey = "CaseFile_Episodes", PlayKey = "CaseFile_Play", ReplayKey = "CaseFile_Replay";
+    public const string ClearedKey = "CaseFile_Cleared", LockedKey = "CaseFile_Locked";
+
+    public const float CellWidth = 540, CellHeight = 204;
+    const float CellGap = 12;
+
+    /// <summary>The list fills the page under its heading.</summary>
+    const float ViewWidth = CaseFileScrollPage.ViewWidth, ViewHeight = CaseFileScrollPage.ViewHeight, ViewY = CaseFileScrollPage.ViewY;
+    const float HeadingWidth = 400;
+
+    // Inside a card: the photo on the left, text and keys on the right.
+    const float PhotoX = -160, PhotoY = 2, PhotoWidth = 196, PhotoHeight = 176, PhotoTilt = -3;
+    const float PictureWidth = 176, PictureHeight = 146, PictureY = 12;
+    const float ClipX = -238, ClipY = 64;
+    const float TextX = 110, TextWidth = 300, IndexY = 62, TitleY = 8;
+    const float KeyY = -58, StampX = 44, StampWidth = 150, StampHeight = 54;
+    const float PlayX = 170, PlayWidth = 190, ReplayX = 186, ReplayWidth = 158, KeyHeight = 60;
+
+    public static SceneObject Page()
+    {
+        var layer = new CaseFileEpisodeLayer();
+        var grid = new Grid { Arrangement = GridArrangement.Vertical, CellWidth = CellWidth, CellHeight = CellHeight + CellGap, Pivot = Pivot.Top };
+        var scroll = new ScrollView { Movement = ScrollMovement.Vertical };
+        var view = Node("View").At(0, ViewY)
+            .With(new Panel { Depth = 1, SortingOrder = 1, Clipping = PanelClipping.Clip, BaseClipRegion = new Vector4(0, 0, ViewWidth, ViewHeight) })
+            .With(scroll)
+            .Add(Node("Grid").With(grid).At(0, ViewHeight / 2 - (CellHeight + CellGap) / 2));
+        view.With(layer.m_grid = new ScrollViewGrid { scrollView = scroll, m_grid = grid, scrollViewItem = new Template(CellPath, Cell) });
+
+        return CaseFileScrollPage.Page(CaseFilePage.Episode, layer, HeadingKey, HeadingWidth).Add(view);
+    }
+
+    /// <summary>One episode card (also shown inside the evidence page's cells).</summary>
+    public static SceneObject Cell()
+    {
+        var cell = new CaseFileEpisodeCell();
+        var hit = new HitBox { Size = new Vector2(CellWidth, CellHeight) };
+        var title = UITheme.Label(size: UITheme.LabelSize, color: CaseFileStyle.Ink, width: TextWidth, height: 70, depth: 5, alignment: TextAlignment.Left);
+        var marker = CaseFileBookLayout.GuideMarker(CellWidth + 12, CellHeight + 12);
+
+        return Node("EpisodeCell").With(cell).With(hit).With(new PressScale { PressedScale = 0.97f }).OnClick(cell.onClick).Keep(out cell.m_collider).Add(
+            Open(cell).Keep(out cell.m_activeObject),
+            Sealed().Keep(out cell.m_lockObject),
+            Widget("Title", title).At(TextX, TitleY).With(new LangPackUI { isOnlyFontChange = true }).Keep(out cell.m_titleLangPackUI).Keep(out cell.m_titleLabel),
+            // The tutorial's mark, only on the game's first episode; its box is the card's, for the pointer.
+            Widget("Guide", new ColorRect { Width = CellWidth, Height = CellHeight, Alpha = 0f })
+                .With(cell.m_TutorialGuideObject = new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.Note_Episode1, m_object = marker })
+                .Add(marker).Inactive());
+    }
+
+    static SceneObject Open(CaseFileEpisodeCell cell) =>
+        Node("Active").Add(
+            Widget("Card", UITheme.Sprite(CaseFileStyle.PaperSprite, width: CellWidth, height: CellHeight, depth: 1, color: CaseFileStyle.Card)),
+            Photo("Photo", Color.White).Add(
+                Widget("Picture", new UITexture { Width = PictureWidth, Height = PictureHeight, Depth = 3 }).At(0, PictureY - PhotoY).Keep(out cell.m_thumbnailTexture)),
+            Widget("Clip", UITheme.Sprite(CaseFileStyle.ClipSprite, width: 28, height: 70, depth: 4, type: SpriteType.Simple)).At(ClipX, ClipY),
+            Node("IndexPart").Keep(out cell.m_indexObject).Add(
+                Widget("Index", UITheme.Label(size: UITheme.HeadingSize, color: CaseFileStyle.StampRed, width: TextWidth, height: 40, depth: 5,
+                    alignment: TextAlignment.Left)).At(TextX, IndexY).Keep(out cell.m_indexLabel)),
+            PlayButton().At(PlayX, KeyY).Keep(out cell.m_playObject),
+            Stamp().At(StampX, KeyY).Keep(out cell.m_completeObject),
+            ReplayButton().At(ReplayX, KeyY).Keep(out cell.m_retryObject));
+
+    static SceneObject Sealed() =>
+        Node("Lock").Add(
+            Widget("Card", UITheme.Sprite(CaseFileStyle.PaperSprite, width: CellWidth, height: CellHeight, depth: 1, color: CaseFileStyle.SealedCard)),
+            Photo("PhotoSlot", CaseFileStyle.LockedInk).Add(
+                Widget("Padlock", UITheme.Sprite(CaseFileStyle.LockSprite, width: 58, height: 68, depth: 4, type: SpriteType.Simple)).At(0, PictureY - PhotoY)),
+            UITheme.Text("Hint", LockedKey, size: UITheme.SmallSize, color: CaseFileStyle.FadedInk, width: TextWidth, height: 60, depth: 5,
+                alignment: TextAlignment.Left).At(TextX, KeyY));
+
+    static SceneObject Photo(string name, Color color) =>
+        Widget(name, UITheme.Sprite(CaseFileStyle.PhotoSprite, width: PhotoWidth, height: PhotoHeight, depth: 2, color: color))
+            .At(PhotoX, PhotoY).Rotated(PhotoTilt);
+
+    /// <summary>The play key: its price, one heart, and its caption.</summary>
+    static SceneObject PlayButton() =>
+        Widget("Play", UITheme.Sprite(UITheme.ButtonSprite, width: PlayWidth, height: KeyHeight, depth: 4)).Add(
+            Widget("Heart", UITheme.Sprite(CaseFileStyle.HeartSprite, width: 30, height: 30, depth: 5, type: SpriteType.Simple))
+                .At(-PlayWidth / 2 + 34, UITheme.ButtonFaceY(KeyHeight)),
+            UITheme.Text("Caption", PlayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: PlayWidth - 74, height: 36, depth: 5)
+                .At(18, UITheme.ButtonFaceY(KeyHeight)));
+
+    static SceneObject ReplayButton() =>
+        Widget("Replay", UITheme.Sprite(UITheme.ButtonPressedSprite, width: ReplayWidth, height: KeyHeight, depth: 4)).Add(
+            Widget("Icon", UITheme.Sprite(CaseFileStyle.ReplaySprite, width: 28, height: 28, depth: 5, type: SpriteType.Simple))
+                .At(-ReplayWidth / 2 + 30, UITheme.ButtonFaceY(KeyHeight)),
+            UITheme.Text("Caption", ReplayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: ReplayWidth - 66, height: 36, depth: 5)
+                .At(16, UITheme.ButtonFaceY(KeyHeight)));
+
+    /// <summary>The red rubber stamp of a cleared scene.</summary>
+    static SceneObject Stamp() =>
+        Widget("Cleared", UITheme.Sprite(CaseFileStyle.StampSprite, width: StampWidth, height: StampHeight, depth: 4, color: CaseFileStyle.StampRed, alpha: 0.9f)).Add(
+            UITheme.Text("Caption", ClearedKey, size: UITheme.SmallSize, color: CaseFileStyle.StampRed, width: StampWidth - 20, height: StampHeight - 14, depth: 5));
+}
