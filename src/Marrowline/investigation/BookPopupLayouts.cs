@@ -13,7 +13,7 @@ public static class BookPopupLayouts
     public const string BookPopupPath = "MW/Popup/BookPopup";
 
     const float BoxWidth = 620, BoxHeight = 1100;
-    const float TabsY = 470, TabWidth = 108, TabHeight = 84, TabGap = 6, TabIconScale = 0.62f;
+    const float TabsY = 470, TabWidth = 108, TabHeight = 84, TabGap = 6, TabIconScale = 0.62f, TabShade = 0.5f;
     /// <summary>The sheet is laid out for a taller window; here it is drawn a little smaller.</summary>
     const float SheetScale = 0.92f, SheetY = 52;
     const float SpeechY = -378, SpeechWidth = 560, SpeechHeight = 90;
@@ -48,7 +48,10 @@ public static class BookPopupLayouts
             string id = ids[i].ToString(CultureInfo.InvariantCulture);
             row.Add(Widget("Tab" + id, bg).With(new HitBox()).With(new PressScale()).With(tab).At(firstX + i * step, 0).Add(
                 Widget("Icon", new Sprite { Atlas = StoryArt.Atlas, SpriteName = "cha_" + id + "_icon", Type = SpriteType.Simple, Width = 96, Height = 96, Depth = 5 })
-                    .At(0, UITheme.ButtonFaceY(TabHeight)).Scaled(TabIconScale)));
+                    .At(0, UITheme.ButtonFaceY(TabHeight)).Scaled(TabIconScale),
+                // The tabs not chosen are shaded, so the chosen one stands out by more than its raised key.
+                Widget("Shade", UITheme.Sprite(UITheme.ButtonPressedSprite, width: TabWidth, height: TabHeight, depth: 6, color: UITheme.Navy, alpha: TabShade))
+                    .Keep(out tab.m_offObject)));
         }
         return row;
     }

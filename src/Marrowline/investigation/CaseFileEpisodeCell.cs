@@ -3,6 +3,7 @@ using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.Platform;
 using Marrowline.Story;
 using Marrowline.UI;
 
@@ -96,9 +97,19 @@ public class CaseFileEpisodeCell : QNBehaviour
         MWUser.ShowShopInducePopup(WealthType.Heart, OnHeartVideo);
     }
 
+    // The reward arrives while the video is still up: the stage waits until it has closed, since the
+    // scene cover would lock the video's close key.
     void OnHeartVideo()
     {
-        if (!IsDestroyed) enter();
+        if (IsDestroyed) return;
+        if (RewardedVideoService.Instance.IsShowing) StartCoroutine(EnterAfterVideo());
+        else enter();
+    }
+
+    System.Collections.IEnumerator EnterAfterVideo()
+    {
+        while (RewardedVideoService.Instance.IsShowing) yield return null;
+        enter();
     }
 
     /// <summary>Leaves the book for the stage: the cover closes, the stage scene loads, and the stage starts as the cover lifts.</summary>

@@ -31,8 +31,8 @@ public static class CaseFileEpisodeLayout
     const float PictureWidth = 176, PictureHeight = 146, PictureY = 12;
     const float ClipX = -238, ClipY = 64;
     const float TextX = 110, TextWidth = 300, IndexY = 62, TitleY = 8;
-    const float KeyY = -58, StampX = 44, StampWidth = 150, StampHeight = 54;
-    const float PlayX = 170, PlayWidth = 190, ReplayX = 186, ReplayWidth = 158, KeyHeight = 60;
+    const float KeyY = -58, StampX = 26, StampWidth = 140, StampHeight = 54;
+    const float PlayX = 170, PlayWidth = 190, ReplayX = 192, ReplayWidth = 146, KeyHeight = 60;
 
     public static SceneObject Page()
     {

@@ -69,7 +69,9 @@ public class CaseFileTimelineLayer : CaseFileLayer
             var cell = Util.CreateObject<TimelineCell>(parent, m_grid.scrollViewItem);
             if (cell == null) continue;
             m_cells.Add(cell);
-            if (!cell.Show(data, m_chapter.GetTimelineIndexs(ids[i])))
+            var reveals = m_chapter.GetTimelineIndexs(ids[i]);
+            // A faulty entry is logged and left out; the entries after it still take their places.
+            if (!CallbackGuard.Run(() => cell.Show(data, reveals), cell, "TimelineCell.Show", out bool shown) || !shown)
             {
                 cell.SceneObject.SetActive(false);
                 continue;

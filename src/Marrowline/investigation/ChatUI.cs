@@ -34,6 +34,8 @@ public class ChatUI : QNBehaviour
     /// <summary>The chat waits to be scrolled to its top once its bubbles are laid out.</summary>
     public bool isRenderScrollAlign;
 
+    DelayedCall m_scrollAlign;
+
     float BubbleGap => HEIGHT_INTERVAL / 2;
 
     public void Show(Chapter chapter)
@@ -89,6 +91,7 @@ public class ChatUI : QNBehaviour
         ClearChatList();
         foreach (var line in CharacterWordTable.GetRange(new[] { minWordID, maxWordID })) Add(line, true);
         isRenderScrollAlign = true;
+        m_scrollAlign ??= Invoke(AlignScroll, 0f, unscaled: true);
     }
 
     /// <summary>Puts <paramref name="line"/> on the bottom line and lifts the bubbles above it.</summary>
@@ -113,10 +116,12 @@ public class ChatUI : QNBehaviour
         foreach (var cell in m_cells)
             if (cell.CommonStatus == CommonStatus.Cache) return cell;
         if (m_cellItem == null || m_cellParent == null) return null;
-        var made = m_cellItem.Instantiate(m_cellParent)?.GetComponent<ThumbnailSpeechCell>();
+        var built = m_cellItem.Instantiate(m_cellParent);
+        var made = built?.GetComponent<ThumbnailSpeechCell>();
         if (made == null)
         {
-            Log.e(Log.Category.Loading, "ChatUI: the bubble template '" + m_cellItem.Path + "' has no ThumbnailSpeechCell on its root.");
+            Log.e(Log.Category.Loading, "ChatUI: the bubble template '" + m_cellItem.Path + "' has no ThumbnailSpeechCell on its root; the line is left out.");
+            built?.Destroy();
             return null;
         }
         made.cacheTransform.LocalScale = Vector3.One;
@@ -124,12 +129,20 @@ public class ChatUI : QNBehaviour
         return made;
     }
 
-    // Before the frame is drawn, so the new dialog never shows at the old scroll position.
-    protected override void LateUpdate()
+    // A dialog chosen while the page is hidden (the first one, at set-up) waits for the page to show.
+    protected override void OnEnable()
     {
-        if (!isRenderScrollAlign) return;
+        if (isRenderScrollAlign) m_scrollAlign ??= Invoke(AlignScroll, 0f, unscaled: true);
+    }
+
+    // Once the bubbles are laid out, before the frame is drawn: a delayed call of no delay runs after this
+    // frame's updates, so the new dialog never shows at the old scroll position, and nothing ticks per frame.
+    // A hidden view has no place to scroll to; OnEnable asks again.
+    void AlignScroll()
+    {
+        m_scrollAlign = null;
+        if (!isRenderScrollAlign || m_scrollView == null || m_scrollView.IsDestroyed || !m_scrollView.SceneObject.ActiveInHierarchy) return;
         isRenderScrollAlign = false;
-        if (m_scrollView == null || m_scrollView.IsDestroyed) return;
         m_scrollView.InvalidateBounds();
         m_scrollView.ResetPosition();
     }

@@ -14,7 +14,7 @@ namespace Marrowline.Investigation;
 public static class EvidenceLayouts
 {
     public const string SimpleCellPath = "MW/CaseFile/EvidenceSimpleCell", DetailCellPath = "MW/CaseFile/EvidenceDetailCell";
-    public const string DetailedKey = "EvidencePage_Detailed", CompactKey = "EvidencePage_Compact", EmptyKey = "EvidencePage_Empty";
+    public const string HeadingKey = "Evidence", DetailedKey = "EvidencePage_Detailed", CompactKey = "EvidencePage_Compact", EmptyKey = "EvidencePage_Empty";
     /// <summary>Every stage of a chapter has five evidence spots.</summary>
     public const int NodeCount = 5;
 
@@ -40,7 +40,7 @@ public static class EvidenceLayouts
     public static SceneObject EvidencePage()
     {
         var layer = new CaseFileEvidenceLayer();
-        return CaseFileScrollPage.Page(CaseFilePage.Evidence, layer, "Evidence", HeadingWidth).Add(
+        return CaseFileScrollPage.Page(CaseFilePage.Evidence, layer, HeadingKey, HeadingWidth).Add(
             Switch(layer).At(SwitchX, CaseFileScrollPage.HeadingY),
             CaseFileScrollPage.ScrollArea("SimpleList", new Template(SimpleCellPath, SimpleCell), out layer.m_simpleGrid).Keep(out layer.m_simpleObject),
             CaseFileScrollPage.ScrollArea("DetailList", new Template(DetailCellPath, DetailCell), out layer.m_detailGrid).Keep(out layer.m_detailObject),

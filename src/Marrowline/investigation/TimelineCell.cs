@@ -54,7 +54,7 @@ public class TimelineCell : QNBehaviour
     /// The revealed alternative of every slot that has one, a line each. The break goes by slot number,
     /// so an entry whose first slot has no text starts with an empty line.
     /// </summary>
-    public static string RevealedText(TimeLineData data, List<int> reveals)
+    static string RevealedText(TimeLineData data, List<int> reveals)
     {
         var text = new StringBuilder();
         var slots = data.Texts;

@@ -14,7 +14,7 @@ namespace Marrowline.Investigation;
 public static class TimelineLayouts
 {
     public const string CellPath = "MW/CaseFile/TimelineCell";
-    public const string EmptyKey = "TimelinePage_Empty";
+    public const string HeadingKey = "TimeLine", EmptyKey = "TimelinePage_Empty";
 
     const float HeadingWidth = CaseFilePages.Width - 2 * CaseFileScrollPage.SideMargin;
     const float Right = CaseFileScrollPage.ViewWidth / 2 - 4;
@@ -39,7 +39,7 @@ public static class TimelineLayouts
         line.Pivot = Pivot.Top;
         // The line and the block come before the cells, so a refresh only ever adds entries after them.
         layer.m_grid.SceneObject.Add(Widget("Line", line).At(LineX, 0), AlibiBlock().Keep(out layer.TimelineAlibiUI));
-        return CaseFileScrollPage.Page(CaseFilePage.Timeline, layer, "TimeLine", HeadingWidth).Add(
+        return CaseFileScrollPage.Page(CaseFilePage.Timeline, layer, HeadingKey, HeadingWidth).Add(
             view,
             CaseFileScrollPage.EmptyNote(EmptyKey).Keep(out layer.m_emptyObject));
     }

@@ -43,7 +43,8 @@ public static class DialogLayouts
     const float FootY = -100;
     const float PreviousX = TextLeft + 40, NextX = TextRight - 40, CountX = NextX - 120;
     /// <summary>The skip key stands above the text background's right corner.</summary>
-    const float SkipX = TextRight - 55, SkipY = TextBackHeight / 2 + 42;
+    // Wide enough for the longest language's word ("Überspringen"), clear of the name plate.
+    const float SkipWidth = 164, SkipX = TextBackWidth / 2 - SkipWidth / 2, SkipY = TextBackHeight / 2 + 42;
 
     public static SceneObject Dialog()
     {
@@ -105,8 +106,8 @@ public static class DialogLayouts
     }
 
     static SceneObject SkipButton(DialogManager manager) =>
-        Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 52, depth: 6))
+        Widget(SkipName, UITheme.Sprite(UITheme.ButtonSprite, width: SkipWidth, height: 52, depth: 6))
             .With(new PressScale())
             .OnClick(manager.onClickSkip)
-            .Add(UITheme.Text("Caption", SkipKey, size: UITheme.SmallSize, color: UITheme.Ink, width: 112, height: 34, depth: 7).At(0, 2));
+            .Add(UITheme.Text("Caption", SkipKey, size: UITheme.SmallSize, color: UITheme.Ink, width: SkipWidth - 14, height: 34, depth: 7).At(0, 2));
 }

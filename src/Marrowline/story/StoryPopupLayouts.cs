@@ -31,7 +31,8 @@ public static class StoryPopupLayouts
     const float CaseInfoViewWidth = 540, CaseInfoViewHeight = 150;
     const float CaseInfoTitleY = -228, CaseInfoY = -330;
     public const int CaseInfoRowCount = 4;
-    const float CellTitleX = 4, CellContentX = 160;
+    // The titles' column holds the longest language's ("Todesursache", "Causa de la muerte").
+    const float CellTitleX = 4, CellTitleWidth = 190, CellContentX = 200, CellContentWidth = 330;
     /// <summary>The case information, from its title's top to the scroll view's bottom.</summary>
     const float CaseInfoTop = CaseInfoTitleY + 18, CaseInfoBottom = CaseInfoY - CaseInfoViewHeight / 2;
     /// <summary>The stage's tutorial steps shown over the profile sheet (a character introduced at the start and at the clear).</summary>
@@ -50,9 +51,9 @@ public static class StoryPopupLayouts
     }
 
     /// <summary>The short fields, beside the picture.</summary>
-    static readonly FieldColumn Beside = new(Left: -45, CaptionWidth: 130, ValueWidth: 190, FirstY: 320, LineStep: 40);
+    static readonly FieldColumn Beside = new(Left: -45, CaptionWidth: 185, ValueWidth: 130, FirstY: 320, LineStep: 40);
     /// <summary>The longer fields, across the sheet under the picture.</summary>
-    static readonly FieldColumn Across = new(Left: -275, CaptionWidth: 180, ValueWidth: 360, FirstY: 60, LineStep: 48);
+    static readonly FieldColumn Across = new(Left: -275, CaptionWidth: 225, ValueWidth: 315, FirstY: 60, LineStep: 48);
 
     public static void Register(ResourceLibrary resources)
     {
@@ -224,9 +225,10 @@ public static class StoryPopupLayouts
     {
         float y = column.Y(line);
         sheet.Add(
-            UITheme.Text(name + "Caption", captionKey, size: UITheme.SmallSize, color: UITheme.Amber, width: column.CaptionWidth, height: 40, depth: 3,
+            // A line step high: a long caption or value wraps onto a second line instead of shrinking.
+            UITheme.Text(name + "Caption", captionKey, size: UITheme.SmallSize, color: UITheme.Amber, width: column.CaptionWidth, height: column.LineStep, depth: 3,
                 alignment: TextAlignment.Left).At(column.CaptionX, y),
-            Widget(name, UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: column.ValueWidth, height: 44, depth: 3, alignment: TextAlignment.Left))
+            Widget(name, UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: column.ValueWidth, height: column.LineStep, depth: 3, alignment: TextAlignment.Left))
                 .At(column.ValueX, y).Keep(out Label value));
         return value;
     }
@@ -237,8 +239,8 @@ public static class StoryPopupLayouts
         var cell = new ProfileDetailCaseInfoCell();
         // The content's hit area lets a drag on the rows reach the scroll view.
         return Node("CaseInfoCell_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture)).With(cell).Add(
-            Widget("Title", CellLabel(UITheme.Amber, 150)).At(CellTitleX, 0).Keep(out cell.m_titleLabel),
-            Widget("Content", CellLabel(UITheme.Cream, 370)).At(CellContentX, 0).With(new HitBox()).Keep(out cell.m_contentLabel));
+            Widget("Title", CellLabel(UITheme.Amber, CellTitleWidth)).At(CellTitleX, 0).Keep(out cell.m_titleLabel),
+            Widget("Content", CellLabel(UITheme.Cream, CellContentWidth)).At(CellContentX, 0).With(new HitBox()).Keep(out cell.m_contentLabel));
     }
 
     static Label CellLabel(Color color, float width) =>

@@ -35,8 +35,8 @@ public static class UITheme
     public const int LabelSize = 26;
     /// <summary>Small print: counters in bars, tags, footnotes.</summary>
     public const int SmallSize = 22;
-    /// <summary>The smallest a button caption shrinks to keep a long word whole ("Hauptmenü").</summary>
-    public const int ButtonSmallSize = 26;
+    /// <summary>The smallest a button caption shrinks to keep a long word whole ("Hauptmenü"): the next size down the scale.</summary>
+    public const int ButtonSmallSize = LabelSize;
     /// <summary>Captions keep this far from each end of their key, clear of its rounded corners.</summary>
     public const float ButtonCaptionInset = 22;
 

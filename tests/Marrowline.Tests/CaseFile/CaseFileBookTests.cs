@@ -70,7 +70,7 @@ public class CaseFileBookTests
         Assert.True(g.Shows("FileEvidencePage"));
         Assert.False(g.Shows("FileOverviewPage"));
         Assert.False(g.Shows("NoteCaseLogPage"));
-        Assert.Equal(CaseFileStyle.TabOnSprite, g.Find("FileTabs/Tab_Evidence").GetComponent<Engine.UI.Sprite>().SpriteName);
+        Assert.Equal(CaseFileStyle.TabOnSprite, g.Find("FileTabs/Tab_Evidence").GetComponent<Marrowline.Engine.UI.Sprite>().SpriteName);
 
         g.Tap("TypeButton");
         Assert.True(g.Shows("NoteCaseLogPage"));

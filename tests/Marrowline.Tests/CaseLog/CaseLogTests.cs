@@ -8,12 +8,14 @@ namespace Marrowline.Tests.CaseLog;
 public class CaseLogTests
 {
     // Lines 1101 to 1106 with 1102, 1104 and 1105 missing; 1103 is the lead detective's.
-    const string Words =
+    static readonly string Words =
         "ID\tName_ENG\tCharacterID\tCharacterIconName\n" +
         "1101\tThe door was open.\t3\tcha_3_icon\n" +
         "1103\tThen someone had a key.\t1\tcha_1_icon\n" +
         "1106\tOr someone was let in, long before the rain started and the watchman went round the sheds with his lamp.\t2\tcha_2_icon\n" +
-        "2001\tOne line on its own.\t3\tcha_3_icon\n";
+        "2001\tOne line on its own.\t3\tcha_3_icon\n" +
+        string.Concat(Enumerable.Range(3001, 6).Select(id => id.ToString(CultureInfo.InvariantCulture)
+            + "\tA long report of what the watchman saw on the pier that night, told slowly and with every detail he remembers.\t3\tcha_3_icon\n"));
 
     static CaseFilePageScene Scene()
     {
@@ -145,5 +147,51 @@ public class CaseLogTests
         // The bubble wraps the text inside the cell.
         var bubble = cell.m_left.m_bgSprite;
         Assert.True(bubble.Height >= text.PrintedSize.Y && bubble.Transform.LocalPosition.Y - bubble.Height / 2 >= -cell.Height());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WebtoonKeys_OpenTheChaptersWebtoonOverAHiddenBar_TheOutroOnlyOnceArrested(bool arrested)
+    {
+        using var s = Scene();
+        WebtoonLayouts.Register(s.Host.Runtime.Resources);
+        var bar = WealthUILayout.Build();
+        bar.Transform.SetParent(UIManager.uiParent);
+        var chapter = CaseFilePageScene.EnterChapter(Stages(1, new[] { 1101, 1103 }, null), cleared: 1);
+        (chapter.ChapterData.IntroWebtoonTemplate, chapter.ChapterData.IntroBGM) = ("WebtoonC1Intro", "intro");
+        (chapter.ChapterData.OutroWebtoonTemplate, chapter.ChapterData.OutroBGM) = ("WebtoonC1Outro", "chap_1_outro");
+        chapter.IsArrestSuspect = arrested;
+        var page = s.Page<CaseFileCaseLogLayer>(CaseFilePage.CaseLog, chapter);
+        Assert.Equal(arrested, page.m_outroWebtoonObject.ActiveSelf);
+
+        s.Host.Tap(arrested ? "CaseLogPage/OutroWebtoon" : "CaseLogPage/IntroWebtoon");
+        var webtoon = s.Host.Get("WebtoonPopup").GetComponent<WebtoonPopup>();
+        Assert.Equal(arrested ? "WebtoonC1Outro" : "WebtoonC1Intro", webtoon.m_WebtoonLayer.SceneObject.Name);
+        Assert.False(bar.ActiveSelf);
+
+        webtoon.HideUI();
+        s.Host.StepTime(0.5f);
+        Assert.Null(s.Host.Find("WebtoonPopup"));
+        Assert.True(bar.ActiveSelf);
+    }
+
+    [Fact]
+    public void Show_FirstDialogChosenWhileThePageIsHidden_StartsAtItsTopWhenThePageShows()
+    {
+        using var s = Scene();
+        var chapter = CaseFilePageScene.EnterChapter(Stages(1, new[] { 3001, 3006 }, null), cleared: 1);
+        var page = s.Build<CaseFileCaseLogLayer>(CaseFilePages.PathOf(CaseFilePage.CaseLog));
+        page.Hide();
+        page.Init(chapter, null);
+        s.Host.Step(2);
+
+        page.Show();
+        s.Host.Step();
+
+        var view = page.m_chatUI.m_scrollView;
+        var clip = view.Panel.FinalClipRegion;
+        Assert.True(view.Bounds.Height > clip.W, "the dialog should be taller than the chat");
+        Assert.Equal(clip.Y + clip.W / 2, view.Bounds.YMax, 1);
     }
 }
