@@ -95,8 +95,8 @@ public static class CaseFileEpisodeLayout
     static SceneObject PlayButton() =>
         Widget("Play", UITheme.Sprite(UITheme.ButtonSprite, width: PlayWidth, height: KeyHeight, depth: 4)).Add(
             Widget("Heart", UITheme.Sprite(CaseFileStyle.HeartSprite, width: 30, height: 30, depth: 5, type: SpriteType.Simple))
-                .At(-PlayWidth / 2 + 34, UITheme.ButtonFaceY(KeyHeight)),
-            UITheme.Text("Caption", PlayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: PlayWidth - 74, height: 36, depth: 5)
+                .At(-PlayWidth / 2 + 30, UITheme.ButtonFaceY(KeyHeight)),
+            UITheme.Text("Caption", PlayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: PlayWidth - 64, height: 36, depth: 5)
                 .At(18, UITheme.ButtonFaceY(KeyHeight)));
 
     static SceneObject ReplayButton() =>
@@ -109,5 +109,5 @@ public static class CaseFileEpisodeLayout
     /// <summary>The red rubber stamp of a cleared scene.</summary>
     static SceneObject Stamp() =>
         Widget("Cleared", UITheme.Sprite(CaseFileStyle.StampSprite, width: StampWidth, height: StampHeight, depth: 4, color: CaseFileStyle.StampRed, alpha: 0.9f)).Add(
-            UITheme.Text("Caption", ClearedKey, size: UITheme.SmallSize, color: CaseFileStyle.StampRed, width: StampWidth - 20, height: StampHeight - 14, depth: 5));
+            UITheme.Text("Caption", ClearedKey, size: UITheme.SmallSize, color: CaseFileStyle.StampRed, width: StampWidth - 14, height: StampHeight - 14, depth: 5));
 }

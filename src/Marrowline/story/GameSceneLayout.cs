@@ -32,7 +32,10 @@ public static class GameSceneLayout
     const float BannerY = PictureY + 250;
     const float ScreenTop = 568, HeaderBandHeight = 160, BottomBandHeight = 130, RuleBelowHeader = 38;
     /// <summary>The header's left column (chapter caption over stage name), the clock and the pause key.</summary>
-    const float CaptionX = -190, ChapterNameY = 16, SceneNameY = -14, ClockX = 118, PauseX = 274, DevClearX = -36;
+    // The captions run from the left edge to the clock, room for the longest stage names; the development
+    // clear key sits under the header, out of their way.
+    const float CaptionWidth = 320, CaptionX = -305 + CaptionWidth / 2, ChapterNameY = 16, SceneNameY = -14, ClockX = 118, PauseX = 274;
+    const float DevClearX = 190, DevClearY = -62;
     /// <summary>The evidence bar sits left of centre, the hint button at the right edge.</summary>
     const float EvidenceBarX = -62, HintX = 258, HintCostY = -26;
     /// <summary>The tutorial steps before play that speak about the clues, the clock and the hint button.</summary>
@@ -97,9 +100,9 @@ public static class GameSceneLayout
         var header = Node("Header").At(0, HeaderY).With(new Panel { Depth = HeaderDepth, SortingOrder = HeaderDepth });
 
         header.Add(
-            Widget("ChapterName", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 230, height: 26, depth: 3, alignment: TextAlignment.Left))
+            Widget("ChapterName", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: CaptionWidth, height: 26, depth: 3, alignment: TextAlignment.Left))
                 .At(CaptionX, ChapterNameY).Keep(out layer.m_chapterNameLabel),
-            Widget("SceneName", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: 230, height: 34, depth: 3, alignment: TextAlignment.Left))
+            Widget("SceneName", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: CaptionWidth, height: 34, depth: 3, alignment: TextAlignment.Left))
                 .At(CaptionX, SceneNameY).Keep(out layer.m_sceneNameLabel));
 
         // Clock: MM:SS in four digit labels and a colon, on a dark plate.
@@ -131,7 +134,7 @@ public static class GameSceneLayout
             header.Add(Widget("DevClearButton", UITheme.Sprite(UITheme.ButtonPressedSprite, width: 64, height: 40, depth: 2))
                 .With(new PressScale())
                 .OnClick(layer.OnClickDevelopClear)
-                .At(DevClearX, 0)
+                .At(DevClearX, DevClearY)
                 .Keep(out layer.m_developClearButton)
                 .Add(Widget("Caption", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Ink, width: 60, height: 24, depth: 3, text: "CLEAR")).At(0, 2)));
         }
