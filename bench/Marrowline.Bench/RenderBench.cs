@@ -19,7 +19,7 @@ public static class RenderBench
     const double GoalRatio = 1.3;
     const int WindowWidth = 540, WindowHeight = 960;
 
-    sealed record Sample(double MeanFrameMs, double P95FrameMs, double MeanCpuMs);
+    internal sealed record Sample(double MeanFrameMs, double P95FrameMs, double MeanCpuMs);
 
     public static int Run(string[] args)
     {
@@ -42,8 +42,7 @@ public static class RenderBench
         int child = Array.IndexOf(args, "--child");
         if (child >= 0 && child + 1 < args.Length)
         {
-            var one = args[child + 1] == "engine" ? MeasureEngine(layout, warmup, frames) : MeasureBare(layout, warmup, frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {one.MeanFrameMs:R} {one.P95FrameMs:R} {one.MeanCpuMs:R}"));
+            Report(args[child + 1] == "engine" ? MeasureEngine(layout, warmup, frames) : MeasureBare(layout, warmup, frames));
             return 0;
         }
 
@@ -51,8 +50,8 @@ public static class RenderBench
         var bare = new List<Sample>();
         for (int r = 0; r < rounds; r++)
         {
-            var b0 = RunChild("bare", quads, frames, warmup);
-            var e0 = RunChild("engine", quads, frames, warmup);
+            var b0 = RunChild("render", "bare", "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup));
+            var e0 = RunChild("render", "engine", "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup));
             if (b0 == null || e0 == null) return 1;
             bare.Add(b0);
             engine.Add(e0);
@@ -79,14 +78,18 @@ public static class RenderBench
 
     const string ResultTag = "render-result:";
 
-    static Sample RunChild(string which, int quads, int frames, int warmup)
+    /// <summary>Prints a child's measurement in the form <see cref="RunChild"/> reads.</summary>
+    internal static void Report(Sample one) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultTag} {one.MeanFrameMs:R} {one.P95FrameMs:R} {one.MeanCpuMs:R}"));
+
+    /// <summary>Runs this program again as "<paramref name="mode"/> --child <paramref name="which"/> options…" and reads its measurement.</summary>
+    internal static Sample RunChild(string mode, string which, params string[] options)
     {
         string self = typeof(RenderBench).Assembly.Location;
         string host = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(self);
-        foreach (var a in new[] { "render", "--child", which, "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup) })
-            psi.ArgumentList.Add(a);
+        foreach (var a in new[] { mode, "--child", which }.Concat(options)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi);
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
@@ -98,11 +101,11 @@ public static class RenderBench
                 .Select(x => double.Parse(x, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
             return new Sample(f[0], f[1], f[2]);
         }
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: the {which} run failed (exit {p.ExitCode}):\n{output}\n{err.Result}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: the {which} run failed (exit {p.ExitCode}):\n{output}\n{err.Result}"));
         return null;
     }
 
-    static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     static Sample MeasureEngine((System.Numerics.Vector2, Color)[] layout, int warmup, int frames)
     {
@@ -147,7 +150,7 @@ public static class RenderBench
         return Summarise(game.FrameStamps, game.CpuTimes, warmup);
     }
 
-    static Sample Summarise(List<double> stamps, List<double> cpu, int warmup)
+    internal static Sample Summarise(List<double> stamps, List<double> cpu, int warmup)
     {
         var intervals = new List<double>();
         for (int i = warmup + 1; i < stamps.Count; i++) intervals.Add(stamps[i] - stamps[i - 1]);
@@ -174,7 +177,7 @@ public static class RenderBench
         return tex;
     }
 
-    static string FindFonts()
+    internal static string FindFonts()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -184,7 +187,7 @@ public static class RenderBench
         return null;
     }
 
-    static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         if (i < 0 || i + 1 >= args.Length) return fallback;

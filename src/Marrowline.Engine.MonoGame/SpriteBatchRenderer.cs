@@ -7,9 +7,11 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Marrowline.Engine.MonoGame;
 
 /// <summary>
-/// Draws the engine's display list into the current render target with one SpriteBatch. Everything is
+/// Draws the engine's display list into the current render target with one SpriteBatch, and quads with
+/// free corners (or sheared ones) with a vertex batch in between, in list order. Everything is
 /// premultiplied alpha: textures are premultiplied on load, the font atlases are built premultiplied and
-/// item colours are premultiplied here. The batch is only restarted when the clip rectangle changes.
+/// item colours are premultiplied here; an additive quad gets alpha 0, which the same blend state adds.
+/// The sprite batch is only restarted when the clip rectangle changes or free quads come between.
 /// </summary>
 public sealed class SpriteBatchRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class SpriteBatchRenderer : IDisposable
     readonly Texture2D m_white;
     readonly RasterizerState m_scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState m_scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    readonly FreeQuadBatch m_free;
     bool m_warnedNoNative;
 
     public SpriteBatchRenderer(GraphicsDevice device, FontLibrary fonts)
@@ -28,6 +31,7 @@ public sealed class SpriteBatchRenderer : IDisposable
         m_batch = new SpriteBatch(device);
         m_white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         m_white.SetData(new[] { XnaColor.White });
+        m_free = new FreeQuadBatch(device);
     }
 
     /// <summary>SpriteBatch.Begin calls of the last frame (1 unless clips changed).</summary>
@@ -35,6 +39,9 @@ public sealed class SpriteBatchRenderer : IDisposable
 
     /// <summary>Items of the last frame that produced sprites.</summary>
     public int LastDrawnItems { get; private set; }
+
+    /// <summary>Vertex-batch draw calls of the last frame (free quads).</summary>
+    public int LastFreeQuadCalls { get; private set; }
 
     public SpriteBatch Batch => m_batch;
 
@@ -47,10 +54,29 @@ public sealed class SpriteBatchRenderer : IDisposable
         bool begun = false, clipped = false;
         Rectangle scissor = default;
         int batches = 0, drawn = 0;
+        m_free.Begin(width, height);
+        Rectangle? freeScissor = null;
 
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
+            if (it.Kind == DrawKind.FreeQuad || (it.Kind == DrawKind.Quad && !IsRectangle(in it)))
+            {
+                // The sprite batch draws at End: end it so what it holds goes under these quads.
+                if (begun) { m_batch.End(); begun = false; }
+                Rectangle? r = it.Clipped ? ToScissor(it.Clip, width, height) : null;
+                if (r is { Width: <= 0 } or { Height: <= 0 }) continue;
+                if (r != freeScissor || !m_free.HasPending)
+                {
+                    m_free.Flush();
+                    if (r.HasValue) m_device.ScissorRectangle = r.Value;
+                    freeScissor = r;
+                }
+                if (AddFreeQuad(in it, r.HasValue ? m_scissorOn : m_scissorOff)) drawn++;
+                continue;
+            }
+            if (m_free.HasPending) { m_free.Flush(); freeScissor = null; }
+
             if (it.Clipped)
             {
                 var r = ToScissor(it.Clip, width, height);
@@ -74,8 +100,52 @@ public sealed class SpriteBatchRenderer : IDisposable
         }
 
         if (begun) m_batch.End();
+        m_free.Flush();
         LastBatchCount = batches;
         LastDrawnItems = drawn;
+        LastFreeQuadCalls = m_free.DrawCalls;
+    }
+
+    // SpriteBatch draws a turned or mirrored rectangle; anything sheared needs the vertex batch.
+    static bool IsRectangle(in DrawItem it)
+    {
+        var u = it.P1 - it.P0;
+        var v = it.P3 - it.P0;
+        var far = it.P0 + u + v - it.P2;
+        float size = MathF.Abs(u.X) + MathF.Abs(u.Y) + MathF.Abs(v.X) + MathF.Abs(v.Y);
+        float tolerance = 1e-3f * size + 1e-3f;
+        return MathF.Abs(u.X * v.X + u.Y * v.Y) <= tolerance * size && MathF.Abs(far.X) + MathF.Abs(far.Y) <= tolerance;
+    }
+
+    bool AddFreeQuad(in DrawItem it, RasterizerState rasterizer)
+    {
+        Texture2D tex;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (it.Texture == null) tex = m_white;
+        else
+        {
+            tex = it.Texture.Native as Texture2D;
+            if (tex == null || tex.IsDisposed)
+            {
+                WarnNoNative(it.Texture);
+                return false;
+            }
+            var s = it.Source;
+            if (s.Width != 0 || s.Height != 0)
+            {
+                u0 = s.X / tex.Width; v0 = s.Y / tex.Height;
+                u1 = s.XMax / tex.Width; v1 = s.YMax / tex.Height;
+            }
+        }
+        m_free.Add(tex, rasterizer, in it, u0, v0, u1, v1, ToXna(it.Color, it.Blend));
+        return true;
+    }
+
+    void WarnNoNative(Texture texture)
+    {
+        if (m_warnedNoNative) return;
+        m_warnedNoNative = true;
+        EngineLog.Warning($"Texture '{texture.Name}' has no device texture (loaded before the window existed?); such quads are skipped.");
     }
 
     void Begin(RasterizerState rasterizer) =>
@@ -95,11 +165,7 @@ public sealed class SpriteBatchRenderer : IDisposable
             tex = it.Texture.Native as Texture2D;
             if (tex == null || tex.IsDisposed)
             {
-                if (!m_warnedNoNative)
-                {
-                    m_warnedNoNative = true;
-                    EngineLog.Warning($"Texture '{it.Texture.Name}' has no device texture (loaded before the window existed?); such quads are skipped.");
-                }
+                WarnNoNative(it.Texture);
                 return false;
             }
             var s = it.Source;
@@ -107,7 +173,7 @@ public sealed class SpriteBatchRenderer : IDisposable
             src = new Rectangle(Round(s.X), Round(s.Y), Math.Max(1, Round(s.Width)), Math.Max(1, Round(s.Height)));
         }
 
-        var color = ToXna(it.Color);
+        var color = ToXna(it.Color, it.Blend);
         var u = it.P1 - it.P0;
         var v = it.P3 - it.P0;
 
@@ -190,11 +256,23 @@ public sealed class SpriteBatchRenderer : IDisposable
         return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
+    /// <summary>
+    /// Premultiplied, and for additive quads with alpha 0: under premultiplied blending (one, 1 − source
+    /// alpha) the colour is then added and nothing under it is covered.
+    /// </summary>
+    internal static XnaColor ToXna(Color c, BlendMode blend)
+    {
+        var x = ToXna(c);
+        if (blend == BlendMode.Additive) x.A = 0;
+        return x;
+    }
+
     public void Dispose()
     {
         m_batch.Dispose();
         m_white.Dispose();
         m_scissorOn.Dispose();
         m_scissorOff.Dispose();
+        m_free.Dispose();
     }
 }

@@ -61,18 +61,8 @@ public sealed class GameOptions
                     case "--dump": o.DumpPath = Next(); break;
                     case "--server": o.Server = Next(); break;
                     case "--request-timeout": o.RequestTimeout = Next(); break;
-                    case "--stage":
-                        string id = Next();
-                        if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage <= 0)
-                            throw new FormatException($"--stage needs a stage id (a positive whole number), not '{id}'.");
-                        o.Stage = stage;
-                        break;
-                    case "--chapter":
-                        string chapterId = Next();
-                        if (!int.TryParse(chapterId, NumberStyles.None, CultureInfo.InvariantCulture, out int chapter) || chapter <= 0)
-                            throw new FormatException($"--chapter needs a chapter id (a positive whole number), not '{chapterId}'.");
-                        o.Chapter = chapter;
-                        break;
+                    case "--stage": o.Stage = Id(a, "stage", Next()); break;
+                    case "--chapter": o.Chapter = Id(a, "chapter", Next()); break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }
@@ -88,5 +78,13 @@ public sealed class GameOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>A table id given to <paramref name="option"/>: a positive whole number.</summary>
+    static int Id(string option, string what, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id <= 0)
+            throw new FormatException($"{option} needs a {what} id (a positive whole number), not '{value}'.");
+        return id;
     }
 }

@@ -87,20 +87,27 @@ public static class MarrowlineGame
             NoticePopup.Show(SaveUnreadableTitleKey, SaveUnreadableDescKey);
     }
 
+    /// <summary>What the title screen does on the way in: the tables, every save, and the server time; false when the tables did not load.</summary>
+    static bool StartUpLoads(EngineRuntime rt)
+    {
+        if (!MWUser.LoadStaticDatas())
+        {
+            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
+            return false;
+        }
+        MWUser.LoadDatas();
+        // Hearts refill and count down only with the server time.
+        vkTime.GetServerTime();
+        return true;
+    }
+
     /// <summary>
     /// Enters a stage the way the case file does, without its heart: the start-up loads, the chapter that
     /// owns the stage, the stage scene, and the stage's start 0.2 seconds after the scene has loaded.
     /// </summary>
     static void EnterStage(EngineRuntime rt, int stageId)
     {
-        if (!MWUser.LoadStaticDatas())
-        {
-            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
-            return;
-        }
-        MWUser.LoadDatas();
-        // The title screen fetches the server time on the way in; hearts refill and count down only with it.
-        vkTime.GetServerTime();
+        if (!StartUpLoads(rt)) return;
         var stage = StageTable.GetData(stageId);
         if (stage == null)
         {
@@ -139,13 +146,7 @@ public static class MarrowlineGame
     /// </summary>
     static void EnterChapter(EngineRuntime rt, int chapterId)
     {
-        if (!MWUser.LoadStaticDatas())
-        {
-            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
-            return;
-        }
-        MWUser.LoadDatas();
-        vkTime.GetServerTime();
+        if (!StartUpLoads(rt)) return;
         var chapter = ChapterManager.Instance.Get(chapterId);
         if (chapter?.ChapterData == null)
         {

@@ -71,10 +71,26 @@ def draw_neck(p, c):
     p.poly([(HX - nw, HY + 60), (HX + nw, HY + 60), (HX + nw, HY + 108), (HX - nw, HY + 96)], shade(sk, 0.3), None, 0, 170)
 
 
-def draw_face(p, c):
+def face_size(c):
+    """Width and height of the character's head."""
+    return c["head_w"], c["head_w"] * 1.3
+
+
+def eye_frame(c):
+    """Where the eyes sit: their line ey, their distance ex from the centre, and the almond's half width and height."""
+    return HY + 4, c["head_w"] * 0.23, 14.5, 6.5
+
+
+def mouth_frame(c):
+    """Where the mouth sits: its line my and its half width mw."""
+    w, h = face_size(c)
+    return HY + h * 0.37, 15 if c["female"] else 17
+
+
+def face_skin(p, c):
+    """Ears, the skin of the head with its shading, and its outline; gives the outline, width and height."""
     sk = c["skin"]
-    w = c["head_w"]
-    h = w * 1.3
+    w, h = face_size(c)
     outline = head_outline(w, h, c["jaw"])
     # Ears.
     for sgn in (-1, 1):
@@ -90,39 +106,65 @@ def draw_face(p, c):
         p.soft(ellipse_pts(HX - w * 0.22, HY + h * 0.14, w * 0.1, h * 0.05), (214, 120, 100), 60 if c["female"] else 30, 6)
         p.soft(ellipse_pts(HX, HY + h * 0.56, w * 0.45, h * 0.12), shade(sk, 0.4), 110, 6)
     p.poly(outline, None, INK, LW)
-    # Eyes.
-    ey = HY + 4
-    ex = w * 0.23
-    for sgn in (-1, 1):
-        cx = HX + sgn * ex
-        ew, eh = 14.5, 6.5
-        almond = chain(bez((cx - ew, ey), (cx, ey - eh * 1.9), (cx + ew, ey)), bez((cx + ew, ey), (cx, ey + eh * 1.3), (cx - ew, ey)))
-        p.poly(almond, CREAM if sgn < 0 else CREAM_D, None, 0)
-        with p.clip(almond):
-            p.ellipse(cx + 1.5, ey + 0.5, 7.2, 7.2, c["eyes"], None, 0)
-            p.ellipse(cx + 1.5, ey + 0.5, 3.4, 3.4, INK, None, 0)
-            p.dot(cx - 1.5, ey - 2.5, 1.8, WHITE)
-            p.poly([(cx - ew, ey - eh * 3), (cx + ew, ey - eh * 3), (cx + ew, ey - eh * 0.6), (cx - ew, ey - eh * 0.6)], shade(sk, 0.3), None, 0, 90)
-        lid = bez((cx - ew - 2, ey + 1), (cx, ey - eh * 2.0), (cx + ew + 1, ey - 1))
-        p.line(lid, INK, 3.2 if c["female"] else 2.6)
-        if c["female"]:
-            p.line([(cx + sgn * (ew - 1), ey - 2), (cx + sgn * (ew + 5), ey - 6)], INK, 2.2)
-        p.line(bez((cx - ew * 0.7, ey + eh * 0.9), (cx, ey + eh * 1.5), (cx + ew * 0.7, ey + eh * 0.9)), shade(sk, 0.45), 1.2)
-        if c.get("old"):
-            p.line(bez((cx - ew * 0.6, ey + eh * 2.0), (cx, ey + eh * 2.6), (cx + ew * 0.6, ey + eh * 2.0)), shade(sk, 0.4), 1.0)
-        # Brows.
-        by = ey - 17
-        thick = 3.0 if c["female"] else 5.0
-        brow = [(cx - sgn * ew * 0.9, by + 3), (cx + sgn * ew * 0.1, by - 2), (cx + sgn * ew * 1.05, by + 1)]
-        p.line(brow, c["brow"], thick)
-    # Nose: a shadow plane on the right and a nostril line.
+    return outline, w, h
+
+
+def face_eye(p, c, sgn, lines=True):
+    """The open eye on the viewer's left (sgn -1) or right (1), with its lids (and the folds under it)."""
+    sk = c["skin"]
+    ey, ex, ew, eh = eye_frame(c)
+    cx = HX + sgn * ex
+    almond = chain(bez((cx - ew, ey), (cx, ey - eh * 1.9), (cx + ew, ey)), bez((cx + ew, ey), (cx, ey + eh * 1.3), (cx - ew, ey)))
+    p.poly(almond, CREAM if sgn < 0 else CREAM_D, None, 0)
+    with p.clip(almond):
+        p.ellipse(cx + 1.5, ey + 0.5, 7.2, 7.2, c["eyes"], None, 0)
+        p.ellipse(cx + 1.5, ey + 0.5, 3.4, 3.4, INK, None, 0)
+        p.dot(cx - 1.5, ey - 2.5, 1.8, WHITE)
+        p.poly([(cx - ew, ey - eh * 3), (cx + ew, ey - eh * 3), (cx + ew, ey - eh * 0.6), (cx - ew, ey - eh * 0.6)], shade(sk, 0.3), None, 0, 90)
+    lid = bez((cx - ew - 2, ey + 1), (cx, ey - eh * 2.0), (cx + ew + 1, ey - 1))
+    p.line(lid, INK, 3.2 if c["female"] else 2.6)
+    if c["female"]:
+        p.line([(cx + sgn * (ew - 1), ey - 2), (cx + sgn * (ew + 5), ey - 6)], INK, 2.2)
+    if lines:
+        face_eye_lines(p, c, sgn)
+
+
+def face_eye_lines(p, c, sgn):
+    """The fold under an eye (two with age)."""
+    sk = c["skin"]
+    ey, ex, ew, eh = eye_frame(c)
+    cx = HX + sgn * ex
+    p.line(bez((cx - ew * 0.7, ey + eh * 0.9), (cx, ey + eh * 1.5), (cx + ew * 0.7, ey + eh * 0.9)), shade(sk, 0.45), 1.2)
+    if c.get("old"):
+        p.line(bez((cx - ew * 0.6, ey + eh * 2.0), (cx, ey + eh * 2.6), (cx + ew * 0.6, ey + eh * 2.0)), shade(sk, 0.4), 1.0)
+
+
+def face_brow(p, c, sgn):
+    ey, ex, ew, eh = eye_frame(c)
+    cx = HX + sgn * ex
+    by = ey - 17
+    thick = 3.0 if c["female"] else 5.0
+    brow = [(cx - sgn * ew * 0.9, by + 3), (cx + sgn * ew * 0.1, by - 2), (cx + sgn * ew * 1.05, by + 1)]
+    p.line(brow, c["brow"], thick)
+
+
+def face_nose(p, c):
+    """A shadow plane on the right and a nostril line."""
+    sk = c["skin"]
+    w, h = face_size(c)
+    ey = eye_frame(c)[0]
     nx, ny = HX, HY + h * 0.25
     p.poly([(nx + 2, ey + 6), (nx + 9, ny - 2), (nx + 5, ny + 4), (nx + 1, ny)], shade(sk, 0.3), None, 0, 200)
     p.line(bez((nx - 7, ny + 1), (nx - 2, ny + 6), (nx + 8, ny + 2)), shade(sk, 0.55), 1.8)
-    # Mouth.
-    my = HY + h * 0.37
-    mw = 15 if c["female"] else 17
-    if c.get("lips") and c.get("mouth") == "gasp":
+
+
+def face_mouth(p, c, mood=None, chin=True):
+    """The mouth in the character's mood (or in `mood`: "flat", "smile", "smirk", "frown", "gasp"); chin: with the
+    shadow under the lower lip of an unpainted mouth."""
+    sk = c["skin"]
+    my, mw = mouth_frame(c)
+    mood = mood or c.get("mouth", "flat")
+    if c.get("lips") and mood == "gasp":
         p.poly(ellipse_pts(HX, my + 2, 9, 11), (90, 30, 36), c["lips"], 3.0)
     elif c.get("lips"):
         upper = chain(bez((HX - mw, my), (HX - mw * 0.4, my - 6), (HX, my - 3)), bez((HX, my - 3), (HX + mw * 0.4, my - 6), (HX + mw, my)))
@@ -131,7 +173,6 @@ def draw_face(p, c):
         p.poly(ellipse_pts(HX - 4, my + 3.5, 5, 1.6, 12), (255, 220, 210), None, 0, 120)
         p.line([(HX - mw, my), (HX, my + 1), (HX + mw, my)], shade(c["lips"], 0.5), 1.6)
     else:
-        mood = c.get("mouth", "flat")
         if mood == "gasp":
             p.poly(ellipse_pts(HX, my + 2, 8, 10), (90, 40, 44), INK, 1.6)
         elif mood == "smile":
@@ -142,7 +183,21 @@ def draw_face(p, c):
             p.line(bez((HX - mw, my + 2), (HX, my - 2), (HX + mw, my + 2)), shade(sk, 0.6), 2.2)
         else:
             p.line(bez((HX - mw, my), (HX, my + 2.5), (HX + mw, my - 1)), shade(sk, 0.6), 2.2)
-        p.line(bez((HX - mw * 0.5, my + 9), (HX, my + 11), (HX + mw * 0.5, my + 9)), shade(sk, 0.3), 1.4)
+        if chin:
+            face_chin_line(p, c)
+
+
+def face_chin_line(p, c):
+    """The soft shadow under the lower lip of an unpainted mouth."""
+    my, mw = mouth_frame(c)
+    p.line(bez((HX - mw * 0.5, my + 9), (HX, my + 11), (HX + mw * 0.5, my + 9)), shade(c["skin"], 0.3), 1.4)
+
+
+def face_marks(p, c, outline):
+    """Freckles, stubble and the lines of age."""
+    sk = c["skin"]
+    w, h = face_size(c)
+    my, mw = mouth_frame(c)
     if c.get("freckles"):
         rnd = random.Random(3)
         for _ in range(16):
@@ -155,6 +210,35 @@ def draw_face(p, c):
     if c.get("old"):
         p.line(bez((HX - mw - 10, my - 14), (HX - mw - 8, my - 2), (HX - mw - 2, my + 6)), shade(sk, 0.35), 1.2)
         p.line(bez((HX + mw + 10, my - 14), (HX + mw + 8, my - 2), (HX + mw + 2, my + 6)), shade(sk, 0.45), 1.2)
+
+
+def face_beard(p, c):
+    """A full beard round the mouth, with the lips inside it (its moustache is face_moustache's)."""
+    if not c.get("beard"):
+        return
+    w, h = face_size(c)
+    my, mw = mouth_frame(c)
+    bc = c["hair_c"]
+    beard = chain([(HX - w * 0.5, HY + 2)], bez((HX - w * 0.52, HY + h * 0.4), (HX - w * 0.3, HY + h * 0.66), (HX, HY + h * 0.7)),
+                  bez((HX, HY + h * 0.7), (HX + w * 0.3, HY + h * 0.66), (HX + w * 0.52, HY + h * 0.4)), [(HX + w * 0.5, HY + 2)],
+                  bez((HX + w * 0.44, HY + h * 0.2), (HX + w * 0.3, HY + h * 0.26), (HX + 14, my - 6)),
+                  bez((HX + 14, my - 6), (HX, my - 14), (HX - 14, my - 6)),
+                  bez((HX - 14, my - 6), (HX - w * 0.3, HY + h * 0.26), (HX - w * 0.44, HY + h * 0.2)))
+    p.grad(beard, shade(bc, -0.3), shade(bc, 0.25), (HX - w / 2, 0), (HX + w / 2, 0))
+    face_beard_lips(p, c)
+    for i in range(7):
+        x = HX - w * 0.36 + i * w * 0.12
+        p.line(bez((x, HY + h * 0.36), (x + 3, HY + h * 0.5), (x - 2, HY + h * 0.6)), shade(bc, 0.25), 1.2)
+
+
+def face_beard_lips(p, c):
+    my, mw = mouth_frame(c)
+    p.poly(chain(bez((HX - 12, my + 2), (HX, my + 8), (HX + 12, my + 2)), bez((HX + 12, my + 2), (HX, my - 1), (HX - 12, my + 2))), (150, 90, 84), None, 0)
+
+
+def face_moustache(p, c):
+    """A pencil or walrus moustache, or the one over a beard."""
+    my, mw = mouth_frame(c)
     mous = c.get("moustache")
     if mous == "pencil":
         p.poly(chain(bez((HX - 20, my - 5), (HX - 10, my - 11), (HX, my - 8)), bez((HX, my - 8), (HX + 10, my - 11), (HX + 20, my - 5)),
@@ -164,28 +248,38 @@ def draw_face(p, c):
                   bez((HX + 30, my + 8), (HX + 14, my - 2), (HX, my - 1)), bez((HX, my - 1), (HX - 14, my - 2), (HX - 30, my + 8)))
         p.poly(m, c["hair_c"], INK, 1.6)
         p.line(bez((HX - 20, my - 8), (HX - 8, my - 10), (HX - 2, my - 6)), shade(c["hair_c"], -0.3), 1.2)
-    if c.get("beard"):
+    elif c.get("beard"):
         bc = c["hair_c"]
-        beard = chain([(HX - w * 0.5, HY + 2)], bez((HX - w * 0.52, HY + h * 0.4), (HX - w * 0.3, HY + h * 0.66), (HX, HY + h * 0.7)),
-                      bez((HX, HY + h * 0.7), (HX + w * 0.3, HY + h * 0.66), (HX + w * 0.52, HY + h * 0.4)), [(HX + w * 0.5, HY + 2)],
-                      bez((HX + w * 0.44, HY + h * 0.2), (HX + w * 0.3, HY + h * 0.26), (HX + 14, my - 6)),
-                      bez((HX + 14, my - 6), (HX, my - 14), (HX - 14, my - 6)),
-                      bez((HX - 14, my - 6), (HX - w * 0.3, HY + h * 0.26), (HX - w * 0.44, HY + h * 0.2)))
-        p.grad(beard, shade(bc, -0.3), shade(bc, 0.25), (HX - w / 2, 0), (HX + w / 2, 0))
-        p.poly(chain(bez((HX - 12, my + 2), (HX, my + 8), (HX + 12, my + 2)), bez((HX + 12, my + 2), (HX, my - 1), (HX - 12, my + 2))), (150, 90, 84), None, 0)
-        for i in range(7):
-            x = HX - w * 0.36 + i * w * 0.12
-            p.line(bez((x, HY + h * 0.36), (x + 3, HY + h * 0.5), (x - 2, HY + h * 0.6)), shade(bc, 0.25), 1.2)
         moust = chain(bez((HX - 34, my + 4), (HX - 26, my - 16), (HX, my - 12)), bez((HX, my - 12), (HX + 26, my - 16), (HX + 34, my + 4)),
                       bez((HX + 34, my + 4), (HX + 16, my - 4), (HX, my - 3)), bez((HX, my - 3), (HX - 16, my - 4), (HX - 34, my + 4)))
         p.poly(moust, shade(bc, -0.2), INK, 1.6)
-    if c.get("glasses"):
-        for sgn in (-1, 1):
-            p.ellipse(HX + sgn * ex, ey + 1, 18, 15, (220, 230, 236, 50), (60, 56, 50), 2.4)
-            p.line([(HX + sgn * ex - 10, ey - 8), (HX + sgn * ex - 4, ey - 11)], WHITE, 1.6, 180)
-        p.line(bez((HX - ex + 18, ey), (HX, ey - 5), (HX + ex - 18, ey)), (60, 56, 50), 2.2)
-        p.line([(HX - ex - 18, ey), (HX - w * 0.5, ey - 3)], (60, 56, 50), 2.2)
-        p.line([(HX + ex + 18, ey), (HX + w * 0.5, ey - 3)], (60, 56, 50), 2.2)
+
+
+def face_glasses(p, c):
+    if not c.get("glasses"):
+        return
+    w, h = face_size(c)
+    ey, ex, ew, eh = eye_frame(c)
+    for sgn in (-1, 1):
+        p.ellipse(HX + sgn * ex, ey + 1, 18, 15, (220, 230, 236, 50), (60, 56, 50), 2.4)
+        p.line([(HX + sgn * ex - 10, ey - 8), (HX + sgn * ex - 4, ey - 11)], WHITE, 1.6, 180)
+    p.line(bez((HX - ex + 18, ey), (HX, ey - 5), (HX + ex - 18, ey)), (60, 56, 50), 2.2)
+    p.line([(HX - ex - 18, ey), (HX - w * 0.5, ey - 3)], (60, 56, 50), 2.2)
+    p.line([(HX + ex + 18, ey), (HX + w * 0.5, ey - 3)], (60, 56, 50), 2.2)
+
+
+def draw_face(p, c):
+    """The whole face in the portraits' order; the pieces above also draw it part by part (the rigs' cut-outs)."""
+    outline, w, h = face_skin(p, c)
+    for sgn in (-1, 1):
+        face_eye(p, c, sgn)
+        face_brow(p, c, sgn)
+    face_nose(p, c)
+    face_mouth(p, c)
+    face_marks(p, c, outline)
+    face_beard(p, c)
+    face_moustache(p, c)
+    face_glasses(p, c)
     return outline, w, h
 
 
@@ -354,8 +448,17 @@ def hair_front(p, c, w, h):
         p.rect(HX - w * 0.52, HY - h * 0.33, HX + w * 0.52, HY - h * 0.25, (40, 96, 70), INK, 1.4)
 
 
-def draw_outfit(p, c, under):
-    """Body and clothes; `under` runs first (neck), the collar pieces are drawn after it."""
+def press_camera(p, x0, y0):
+    """Felix's press camera, its top-left corner at (x0, y0)."""
+    p.rrect(x0, y0, x0 + 120, y0 + 126, 8, (40, 42, 48))
+    p.ellipse(x0 + 60, y0 + 40, 26, 26, INK, SILVER_D, 3)
+    p.ellipse(x0 + 60, y0 + 40, 14, 14, (60, 80, 110), None, 0)
+    p.dot(x0 + 54, y0 + 34, 4, WHITE)
+
+
+def draw_outfit(p, c, under, props=True):
+    """Body and clothes; `under` runs first (neck), the collar pieces are drawn after it. props: with the things a
+    character carries on the body (Dahl's pipe, Felix's camera and its strap), which the rigs draw apart."""
     kind = c["outfit"]
     c1, c2 = c["c1"], c["c2"]
     sk = c["skin"]
@@ -454,13 +557,14 @@ def draw_outfit(p, c, under):
                 p.ellipse(x, y, 8.5, 8.5, BRASS, INK, 1.4)
                 p.line([(x, y - 4), (x, y + 4)], BRASS_D, 1.4)
         # The pipe.
-        my = HY + c["head_w"] * 1.3 * 0.37
-        p.line([(HX + 6, my + 2), (HX + 44, my + 16)], INK, 6)
-        p.line([(HX + 6, my + 2), (HX + 44, my + 16)], WOOD_D, 3.5)
-        p.poly([(HX + 38, my + 8), (HX + 58, my + 8), (HX + 56, my + 34), (HX + 40, my + 34)], WOOD_M)
-        p.poly(ellipse_pts(HX + 48, my + 8, 10, 3.5), INK)
-        p.glow(HX + 48, my + 4, 18, AMBER, 120)
-        p.line(bez((HX + 50, my - 2), (HX + 40, my - 40), (HX + 70, my - 70), (HX + 56, my - 110)), FOG, 3.0, 80)
+        if props:
+            my = HY + c["head_w"] * 1.3 * 0.37
+            p.line([(HX + 6, my + 2), (HX + 44, my + 16)], INK, 6)
+            p.line([(HX + 6, my + 2), (HX + 44, my + 16)], WOOD_D, 3.5)
+            p.poly([(HX + 38, my + 8), (HX + 58, my + 8), (HX + 56, my + 34), (HX + 40, my + 34)], WOOD_M)
+            p.poly(ellipse_pts(HX + 48, my + 8, 10, 3.5), INK)
+            p.glow(HX + 48, my + 4, 18, AMBER, 120)
+            p.line(bez((HX + 50, my - 2), (HX + 40, my - 40), (HX + 70, my - 70), (HX + 56, my - 110)), FOG, 3.0, 80)
     elif kind == "waistcoat":
         for sgn in (-1, 1):
             collar = [(HX + sgn * 4, 404), (HX + sgn * 44, 382), (HX + sgn * 56, 410), (HX + sgn * 20, 420)]
@@ -483,12 +587,10 @@ def draw_outfit(p, c, under):
         for sgn in (-1, 1):
             p.line([(HX + sgn * 90, 404), (HX + sgn * 80, 610)], (70, 50, 40), 8)
         # Camera strap across the chest, camera peeking in at the corner.
-        p.line([(120, 406), (300, 610)], INK, 12)
-        p.line([(120, 406), (300, 610)], (60, 46, 40), 8)
-        p.rrect(250, 500, 370, 626, 8, (40, 42, 48))
-        p.ellipse(310, 540, 26, 26, INK, SILVER_D, 3)
-        p.ellipse(310, 540, 14, 14, (60, 80, 110), None, 0)
-        p.dot(304, 534, 4, WHITE)
+        if props:
+            p.line([(120, 406), (300, 610)], INK, 12)
+            p.line([(120, 406), (300, 610)], (60, 46, 40), 8)
+            press_camera(p, 250, 500)
     elif kind == "cardigan":
         p.poly([(HX - 40, 394), (HX + 40, 394), (HX + 18, 470), (HX - 18, 470)], CREAM)
         for sgn in (-1, 1):

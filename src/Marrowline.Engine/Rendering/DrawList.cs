@@ -2,13 +2,23 @@ using System.Numerics;
 
 namespace Marrowline.Engine;
 
-public enum DrawKind : byte { Quad, Text }
+/// <summary>What a <see cref="DrawItem"/> is.</summary>
+public enum DrawKind : byte
+{
+    /// <summary>A rectangle (possibly turned or mirrored): a widget or a sprite.</summary>
+    Quad,
+    /// <summary>A run of text.</summary>
+    Text,
+    /// <summary>A quad whose four corners are independent (sheared by an uneven parent scale): skeleton parts, particles.</summary>
+    FreeQuad,
+}
 
 /// <summary>
 /// One item of the frame's display list, already in target pixels (origin top left, y down) and in
 /// draw order. A quad has four corners (top-left, top-right, bottom-right, bottom-left) and a source
 /// rectangle in texture pixels; a null texture means a solid fill. A text item is one run of one
 /// colour at a baseline-independent top-left position, at <see cref="FontSize"/> × <see cref="Scale"/> pixels.
+/// Quads of both kinds carry a <see cref="Blend"/> mode.
 /// </summary>
 public struct DrawItem
 {
@@ -17,6 +27,7 @@ public struct DrawItem
     public Vector2 P0, P1, P2, P3;
     public Rect Source;
     public Color Color;
+    public BlendMode Blend;
     public bool Clipped;
     public Rect Clip;
     public string Text;
@@ -55,7 +66,20 @@ public sealed class DrawList
     {
         ref var it = ref Next();
         it.Kind = DrawKind.Quad; it.Texture = texture; it.Source = source;
-        it.P0 = p0; it.P1 = p1; it.P2 = p2; it.P3 = p3; it.Color = color;
+        it.P0 = p0; it.P1 = p1; it.P2 = p2; it.P3 = p3; it.Color = color; it.Blend = BlendMode.Normal;
+        it.Clipped = clip.HasValue; it.Clip = clip.GetValueOrDefault();
+        it.Text = null; it.Font = null; it.FontSize = 0; it.Scale = 0;
+    }
+
+    /// <summary>
+    /// Adds a quad with four free corners (top-left, top-right, bottom-right, bottom-left of
+    /// <paramref name="source"/>), drawn as two triangles (p0, p1, p2) and (p0, p2, p3).
+    /// </summary>
+    public void AddFreeQuad(Texture texture, Rect source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color, BlendMode blend, Rect? clip)
+    {
+        ref var it = ref Next();
+        it.Kind = DrawKind.FreeQuad; it.Texture = texture; it.Source = source;
+        it.P0 = p0; it.P1 = p1; it.P2 = p2; it.P3 = p3; it.Color = color; it.Blend = blend;
         it.Clipped = clip.HasValue; it.Clip = clip.GetValueOrDefault();
         it.Text = null; it.Font = null; it.FontSize = 0; it.Scale = 0;
     }

@@ -1,8 +1,10 @@
+using Marrowline.Engine.Animation;
+
 namespace Marrowline.Engine;
 
 /// <summary>
-/// Resources by path and type: text, textures, atlases, audio clips, font files and code-made
-/// templates. Paths ignore letter case, treat '\' as '/', and may leave out the file extension
+/// Resources by path and type: text, textures, atlases, skeleton data, audio clips, font files and
+/// code-made templates. Paths ignore letter case, treat '\' as '/', and may leave out the file extension
 /// ("MW/Popup/QuitPopup", "textures/ui.png"). A missing resource gives null, never an exception.
 /// Loaded assets are cached until <see cref="UnloadUnusedAssets"/> finds nothing that uses them.
 /// </summary>
@@ -141,6 +143,16 @@ public sealed class ResourceLibrary
                 return File.Exists(texPath) ? (Textures ?? PngHeaderTextureFactory.Instance).Load(key + ":" + tex, texPath) : null;
             });
         }
+        if (typeof(T) == typeof(SkeletonData))
+        {
+            var f = FindFile(key, ".json");
+            if (f == null) return null;
+            // The atlas sits beside the data file ("{folder}/skeleton" by default), loaded and cached as any atlas.
+            int slash = key.LastIndexOf('/');
+            string folder = slash < 0 ? "" : key[..(slash + 1)];
+            string file = ContentRoot != null ? System.IO.Path.GetRelativePath(ContentRoot, f).Replace('\\', '/') : f;
+            return SkeletonJson.Parse(key, file, File.ReadAllText(f), atlas => Load<Atlas>(folder + atlas));
+        }
         if (typeof(T) == typeof(AudioClip))
         {
             var f = FindFile(key, AudioExt);
@@ -159,6 +171,7 @@ public sealed class ResourceLibrary
     {
         var inUse = new HashSet<object>(ReferenceEqualityComparer.Instance);
         if (AssetsInUse != null) foreach (var a in AssetsInUse()) if (a != null) inUse.Add(a);
+        foreach (var a in inUse.ToArray()) if (a is SkeletonData sd && sd.Atlas != null) inUse.Add(sd.Atlas);
         foreach (var a in inUse.ToArray()) if (a is Atlas at) inUse.Add(at.Texture);
         int removed = 0;
         foreach (var (k, v) in m_cache.ToArray())
@@ -166,7 +179,7 @@ public sealed class ResourceLibrary
             if (v is Template || inUse.Contains(v)) continue;
             if (v is Texture t) { Textures?.Release(t); t.Dispose(); }
             if (v is Atlas atlas && !inUse.Contains(atlas.Texture)) { Textures?.Release(atlas.Texture); atlas.Texture.Dispose(); }
-            if (v is Atlas || v is Texture || v is TextAsset)
+            if (v is Atlas || v is Texture || v is TextAsset || v is SkeletonData)
             {
                 m_cache.Remove(k);
                 removed++;

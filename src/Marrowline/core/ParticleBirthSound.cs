@@ -1,4 +1,5 @@
 using Marrowline.Engine;
+using Marrowline.Engine.Particles;
 
 namespace Marrowline.Core;
 

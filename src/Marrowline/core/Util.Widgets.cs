@@ -1,5 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
+using Marrowline.Engine.Particles;
 using Marrowline.Engine.UI;
 
 namespace Marrowline.Core;
@@ -93,7 +95,7 @@ public static partial class Util
     public static void SetSkeleton(ISkeletonAnimation skeleton, string path, string skin)
     {
         if (skeleton == null) return;
-        skeleton.SkeletonData = ResourcesManager.LoadAsset<TextAsset>(AssetManager.AssetBundleType.None,
+        skeleton.SkeletonData = ResourcesManager.LoadAsset<SkeletonData>(AssetManager.AssetBundleType.None,
             string.Format(CultureInfo.InvariantCulture, "{0}/skeleton_SkeletonData", path));
         skeleton.InitialSkinName = skin;
         skeleton.Initialize(true);

@@ -32,7 +32,7 @@ public static class CaseFileBookLayout
     /// <summary>The tabs stand on the sheet's top edge, left-aligned like index tabs.</summary>
     const float TabsY = 384, TabWidth = 136, TabHeight = 60, TabStep = 144;
     const float TypeX = -236, TypeY = -476, TypeSize = 100, TypeCaptionY = -540, TypeCaptionWidth = 170;
-    const float ActionX = 86, ActionY = -490, ActionWidth = 360, ActionHeight = 88;
+    const float ActionX = 40, ActionY = -490, ActionWidth = 340, ActionHeight = 88;
     /// <summary>The notebook's rings down its left edge.</summary>
     const float RingX = -CaseFilePages.Width / 2 - 8, RingTop = 300, RingStep = 92;
     const int RingCount = 8;
@@ -155,14 +155,14 @@ public static class CaseFileBookLayout
             var template = ResourcesManager.LoadAsset<Template>(AssetManager.AssetBundleType.Template, path);
             if (template == null)
             {
-                EngineLog.Warning($"CaseFileBookLayout: no page template at '{path}' yet; tab {i} of the {side} side stays empty.");
+                EngineLog.Warning(FormattableString.Invariant($"CaseFileBookLayout: no page template at '{path}' yet; tab {i} of the {side} side stays empty."));
                 continue;
             }
             var page = template.BuildDetached();
             var layer = page?.GetComponent<CaseFileLayer>();
             if (layer == null)
             {
-                EngineLog.Warning($"CaseFileBookLayout: the template at '{path}' has no CaseFileLayer on its root; tab {i} of the {side} side stays empty.");
+                EngineLog.Warning(FormattableString.Invariant($"CaseFileBookLayout: the template at '{path}' has no CaseFileLayer on its root; tab {i} of the {side} side stays empty."));
                 page?.Destroy();
                 continue;
             }

@@ -92,19 +92,21 @@ public static class CaseFileEpisodeLayout
             .At(PhotoX, PhotoY).Rotated(PhotoTilt);
 
     /// <summary>The play key: its price, one heart, and its caption.</summary>
-    static SceneObject PlayButton() =>
-        Widget("Play", UITheme.Sprite(UITheme.ButtonSprite, width: PlayWidth, height: KeyHeight, depth: 4)).Add(
-            Widget("Heart", UITheme.Sprite(CaseFileStyle.HeartSprite, width: 30, height: 30, depth: 5, type: SpriteType.Simple))
-                .At(-PlayWidth / 2 + 30, UITheme.ButtonFaceY(KeyHeight)),
-            UITheme.Text("Caption", PlayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: PlayWidth - 64, height: 36, depth: 5)
-                .At(18, UITheme.ButtonFaceY(KeyHeight)));
+    static SceneObject PlayButton() => Key("Play", UITheme.ButtonSprite, PlayWidth, CaseFileStyle.HeartSprite, 30, PlayKey);
 
-    static SceneObject ReplayButton() =>
-        Widget("Replay", UITheme.Sprite(UITheme.ButtonPressedSprite, width: ReplayWidth, height: KeyHeight, depth: 4)).Add(
-            Widget("Icon", UITheme.Sprite(CaseFileStyle.ReplaySprite, width: 28, height: 28, depth: 5, type: SpriteType.Simple))
-                .At(-ReplayWidth / 2 + 30, UITheme.ButtonFaceY(KeyHeight)),
-            UITheme.Text("Caption", ReplayKey, size: UITheme.SmallSize, color: UITheme.Ink, width: ReplayWidth - 66, height: 36, depth: 5)
-                .At(16, UITheme.ButtonFaceY(KeyHeight)));
+    /// <summary>The replay key, pressed-looking: a cleared scene is searched again for free.</summary>
+    static SceneObject ReplayButton() => Key("Replay", UITheme.ButtonPressedSprite, ReplayWidth, CaseFileStyle.ReplaySprite, 28, ReplayKey);
+
+    /// <summary>A key of a card: its icon at the left end, its caption beside it.</summary>
+    static SceneObject Key(string name, string sprite, float width, string icon, float iconSize, string captionKey)
+    {
+        const float IconInset = 30, CaptionInset = 64, CaptionShift = 17;
+        float faceY = UITheme.ButtonFaceY(KeyHeight);
+        return Widget(name, UITheme.Sprite(sprite, width: width, height: KeyHeight, depth: 4)).Add(
+            Widget("Icon", UITheme.Sprite(icon, width: iconSize, height: iconSize, depth: 5, type: SpriteType.Simple)).At(-width / 2 + IconInset, faceY),
+            UITheme.Text("Caption", captionKey, size: UITheme.SmallSize, color: UITheme.Ink, width: width - CaptionInset, height: 36, depth: 5)
+                .At(CaptionShift, faceY));
+    }
 
     /// <summary>The red rubber stamp of a cleared scene.</summary>
     static SceneObject Stamp() =>

@@ -37,10 +37,8 @@ public static class CaseFileStyle
     public const string StampSprite = "casefile_stamp";
     public const string LockSprite = "casefile_lock";
     public const string RingSprite = "casefile_ring";
-    public const string TapeSprite = "casefile_tape";
     public const string ReplaySprite = "icon_replay";
     public const string HeartSprite = "icon_heart";
-    public const string GuideRingSprite = "mark_ring";
 
     /// <summary>The font of fixed English captions (a sealed scene's "CRIME SCENE. n").</summary>
     public const string EnglishFont = "NotoSans-Bold";

@@ -3,6 +3,7 @@ using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 

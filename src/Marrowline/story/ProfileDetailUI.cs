@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 

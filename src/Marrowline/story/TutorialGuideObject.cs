@@ -1,5 +1,6 @@
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 
 namespace Marrowline.Story;

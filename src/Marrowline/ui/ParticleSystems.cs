@@ -1,5 +1,6 @@
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Particles;
 
 namespace Marrowline.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 
 namespace Marrowline.UI;
 

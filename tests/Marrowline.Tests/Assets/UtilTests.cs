@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using static Marrowline.Core.Util;
 
@@ -246,9 +247,10 @@ public sealed class UtilTests : IDisposable
 
     sealed class FakeSkeleton : ISkeletonAnimation, ISortingRenderer
     {
-        public TextAsset SkeletonData { get; set; }
+        public SkeletonData SkeletonData { get; set; }
         public string InitialSkinName { get; set; }
         public ISortingRenderer Renderer => this;
+        public Skeleton Skeleton => null;
         public int SortingOrder { get; set; }
         public int Initialized;
         public void Initialize(bool overwrite) { if (overwrite) Initialized++; }
@@ -257,13 +259,13 @@ public sealed class UtilTests : IDisposable
     [Fact]
     public void Skeleton_setters_load_the_model_data_set_the_skin_and_rebuild()
     {
-        m_scene.WriteContent("Model/Hero/skeleton_SkeletonData.json", Encoding.UTF8.GetBytes("{\"bones\":[]}"));
+        m_scene.WriteContent("Model/Hero/skeleton_SkeletonData.json", Encoding.UTF8.GetBytes("""{"version":1,"bones":[{"name":"hip"}]}"""));
         var skeleton = new FakeSkeleton();
 
         SetSkeleton(skeleton, "Model/Hero", "coat");
         SetSkeletonDepth(skeleton, 42);
 
-        Assert.Equal("{\"bones\":[]}", skeleton.SkeletonData.Text);
+        Assert.Equal("hip", skeleton.SkeletonData.Bones[0].Name);
         Assert.Equal("coat", skeleton.InitialSkinName);
         Assert.Equal(1, skeleton.Initialized);
         Assert.Equal(42, skeleton.SortingOrder);

@@ -81,6 +81,16 @@ sealed class CaseFileGame : IDisposable
         Find("Episode_" + index.ToString(CultureInfo.InvariantCulture))?.GetComponent<CaseFileEpisodeCell>()
         ?? throw new InvalidOperationException($"No episode {index} shows.");
 
+    /// <summary>Taps the intro webtoon on, a panel at a time, until the case file has opened; false when it never does.</summary>
+    public bool ReadTheIntro() =>
+        Host.RunUntil(() =>
+        {
+            if (Book != null) return true;
+            Host.StepTime(0.4f);
+            if (Shows("WebtoonPopup/Background")) Tap("WebtoonPopup/Background");
+            return false;
+        }, Patience);
+
     /// <summary>Waits for the stage scene and its opening dialog.</summary>
     public bool ReachesTheStage() =>
         Host.RunUntil(() => SceneName == GameSceneLayout.Name && Shows("Dialog/DialogSkip"), Patience);

@@ -56,13 +56,7 @@ public class ChapterOptionTests
         Assert.Null(g.Book);
         Assert.True(ChapterManager.Instance.Get(chapter).IsPurchase);
 
-        Assert.True(g.Host.RunUntil(() =>
-        {
-            if (g.Book != null) return true;
-            g.Host.StepTime(0.4f);
-            if (g.Shows("WebtoonPopup/Background")) g.Tap("WebtoonPopup/Background");
-            return false;
-        }, CaseFileGame.Patience), "The webtoon did not lead to the case file.");
+        Assert.True(g.ReadTheIntro(), "The webtoon did not lead to the case file.");
 
         Assert.Equal(side, g.Book.CaseFileType);
         Assert.Same(ChapterManager.Instance.Get(chapter), MWUser.EnterChapter);
@@ -74,13 +68,7 @@ public class ChapterOptionTests
     public void TheTutorial_LeadsFromTheOverviewThroughTheTypeSwitchIntoTheFirstEpisode()
     {
         using var g = new CaseFileGame(1, CaseFileGame.Save(1, introSeen: false, tutorial: 3, hearts: 5));
-        Assert.True(g.Host.RunUntil(() =>
-        {
-            if (g.Book != null) return true;
-            g.Host.StepTime(0.4f);
-            if (g.Shows("WebtoonPopup/Background")) g.Tap("WebtoonPopup/Background");
-            return false;
-        }, CaseFileGame.Patience), "The webtoon did not lead to the case file.");
+        Assert.True(g.ReadTheIntro(), "The webtoon did not lead to the case file.");
         Assert.Equal(CaseFileType.File, g.Book.CaseFileType);
 
         // The overview's speech, then the pointer on the type switch, then the notebook's speech and the pointer on the first episode.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.Engine.Particles;
 
 namespace Marrowline.Tests.Sound;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.Tests.Window;
 using static Marrowline.Engine.UI.UIBuilder;
@@ -53,7 +54,7 @@ sealed class DialogScene : IDisposable
         foreach (var model in new[] { "ada_word", "ada_coat", "ada_night", "dahl_word", "grebe_word" })
         {
             string path = StoryArt.ModelFolder + "/" + model + "/skeleton_SkeletonData";
-            resources.Register(path, () => new TextAsset(path, Encoding.UTF8.GetBytes("{}")));
+            resources.Register(path, () => SkeletonJson.Parse(path, path, """{"version":1,"bones":[{"name":"root"}]}""", null));
         }
 
         UILayouts.Register(resources);
@@ -108,9 +109,12 @@ sealed class DialogScene : IDisposable
     /// </summary>
     public sealed class FakeModelView : Component, ISkeletonAnimation, ISkeletonAnimationState, ISkeletonRenderBounds
     {
-        public TextAsset SkeletonData { get; set; }
+        public SkeletonData SkeletonData { get; set; }
         public string InitialSkinName { get; set; }
         public ISortingRenderer Renderer => null;
+        public Skeleton Skeleton => null;
+        public event Action<AnimationEvent> Event { add { } remove { } }
+        public event Action<string> Complete { add { } remove { } }
         public int Initializations { get; private set; }
         public List<(int track, string name, bool loop)> Animations { get; } = new();
         public Vector2 MeshCenter { get; set; } = new(0.2f, 1.5f);

@@ -1,6 +1,4 @@
-using Marrowline.Core;
-
-namespace Marrowline.UI;
+namespace Marrowline.Engine.Particles;
 
 /// <summary>A particle effect that can also be started, for groups that fire several effects at once.</summary>
 public interface IPlayableParticleSystem : IParticleSystem

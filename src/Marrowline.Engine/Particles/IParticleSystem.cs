@@ -1,9 +1,6 @@
-namespace Marrowline.Core;
+namespace Marrowline.Engine.Particles;
 
-/// <summary>
-/// What the game needs from a particle effect. The engine has no particle runtime yet; one plugs
-/// in by implementing this on its effect component.
-/// </summary>
+/// <summary>What screens read from a particle effect.</summary>
 public interface IParticleSystem
 {
     /// <summary>Particles alive right now.</summary>

@@ -1,0 +1,16 @@
+namespace Marrowline.Engine.Animation;
+
+/// <summary>Turns a bone by an angle (degrees) added to its set-up rotation.</summary>
+public sealed class RotateTimeline : CurveTimeline
+{
+    internal RotateTimeline(int boneIndex, float[] times, float[] values, CurveType[] curves, float[] bezier)
+        : base(1, times, values, curves, bezier) => BoneIndex = boneIndex;
+
+    public int BoneIndex { get; }
+
+    internal override void Apply(Skeleton skeleton, float time, float weight)
+    {
+        Locate(time, out int key, out float p);
+        skeleton.Bones[BoneIndex].Rotation += Value(key, 0, p) * weight;
+    }
+}

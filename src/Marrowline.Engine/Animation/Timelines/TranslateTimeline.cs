@@ -1,0 +1,18 @@
+namespace Marrowline.Engine.Animation;
+
+/// <summary>Moves a bone by an offset added to its set-up position.</summary>
+public sealed class TranslateTimeline : CurveTimeline
+{
+    internal TranslateTimeline(int boneIndex, float[] times, float[] values, CurveType[] curves, float[] bezier)
+        : base(2, times, values, curves, bezier) => BoneIndex = boneIndex;
+
+    public int BoneIndex { get; }
+
+    internal override void Apply(Skeleton skeleton, float time, float weight)
+    {
+        Locate(time, out int key, out float p);
+        var bone = skeleton.Bones[BoneIndex];
+        bone.X += Value(key, 0, p) * weight;
+        bone.Y += Value(key, 1, p) * weight;
+    }
+}
