@@ -34,9 +34,33 @@ public static class HeadlessBench
         rt.Scenes.Register("Bench", scene => Build(scene, widgets, plain));
         host.LoadScene("Bench");
 
+        var m = Measure(rt, warmup, frames, settle: !cold);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "headless frame: {0} widgets ({1}), {2} draw items, {3} frames after {4} warm-up{5}",
+            widgets, plain ? "rectangles" : "3/5 rectangles, 1/5 labels, 1/5 sprites", m.DrawItems, frames, warmup,
+            cold ? " (cold: JIT not settled)" : " and JIT settle"));
+        m.Print(GoalMicros, "1 ms");
+        return 0;
+    }
+
+    /// <summary>Frame times (µs) and allocation of a run of headless frames.</summary>
+    internal sealed record Result(int DrawItems, double Mean, double P50, double P95, double Max, long Allocated, int Frames, int Gen0)
+    {
+        public void Print(double goalMicros, string goal)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Format(inv, "  mean {0,8:F1} µs   p50 {1,8:F1} µs   p95 {2,8:F1} µs   max {3,8:F1} µs", Mean, P50, P95, Max));
+            Console.WriteLine(string.Format(inv, "  allocated {0:F1} B/frame ({1} B in all, {2} gen-0 collections)", Allocated / (double)Frames, Allocated, Gen0));
+            Console.WriteLine(P95 < goalMicros ? $"  within the {goal} goal" : $"  OVER the {goal} goal");
+        }
+    }
+
+    /// <summary>Runs <paramref name="warmup"/> frames (and lets the JIT settle), then times <paramref name="frames"/> frames one by one.</summary>
+    internal static Result Measure(EngineRuntime rt, int warmup, int frames, bool settle = true)
+    {
         const float dt = 1f / 60f;
         for (int i = 0; i < warmup; i++) rt.RunFrame(dt);
-        if (!cold) SettleJit(rt, dt);
+        if (settle) SettleJit(rt, dt);
         int items = rt.DrawList.Count;
 
         var ticks = new long[frames];
@@ -53,19 +77,8 @@ public static class HeadlessBench
 
         Array.Sort(ticks);
         double toMicros = 1e6 / Stopwatch.Frequency;
-        double mean = ticks.Average() * toMicros;
-        double p50 = ticks[(frames - 1) / 2] * toMicros;
-        double p95 = ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)] * toMicros;
-        double max = ticks[^1] * toMicros;
-
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "headless frame: {0} widgets ({1}), {2} draw items, {3} frames after {4} warm-up{5}",
-            widgets, plain ? "rectangles" : "3/5 rectangles, 1/5 labels, 1/5 sprites", items, frames, warmup,
-            cold ? " (cold: JIT not settled)" : " and JIT settle"));
-        Console.WriteLine(string.Format(inv, "  mean {0,8:F1} µs   p50 {1,8:F1} µs   p95 {2,8:F1} µs   max {3,8:F1} µs", mean, p50, p95, max));
-        Console.WriteLine(string.Format(inv, "  allocated {0:F1} B/frame ({1} B in all, {2} gen-0 collections)", allocated / (double)frames, allocated, gen0));
-        Console.WriteLine(p95 < GoalMicros ? "  within the 1 ms goal" : "  OVER the 1 ms goal");
-        return 0;
+        return new Result(items, ticks.Average() * toMicros, ticks[(frames - 1) / 2] * toMicros,
+            ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)] * toMicros, ticks[^1] * toMicros, allocated, frames, gen0);
     }
 
     // The runtime first compiles methods quickly and recompiles the hot ones optimised on a background

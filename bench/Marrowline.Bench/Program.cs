@@ -3,7 +3,8 @@ namespace Marrowline.Bench;
 /// <summary>
 /// Benchmarks: <c>render</c> (window drawing, needs a display: run under xvfb-run -a) and
 /// <c>headless</c> (engine frame cost without drawing), <c>tables</c> (table loading) and <c>server</c>
-/// (envelope and local game server round trips).
+/// (envelope and local game server round trips), <c>skeletons</c> and <c>skeletons-render</c> (twenty animated
+/// characters, headless and in the window).
 /// </summary>
 public static class Program
 {
@@ -17,11 +18,15 @@ public static class Program
             case "headless": return HeadlessBench.Run(rest);
             case "tables": return TableBench.Run(rest);
             case "server": return ServerBench.Run(rest);
+            case "skeletons": return SkeletonBench.RunHeadless(rest);
+            case "skeletons-render": return SkeletonBench.RunRender(rest);
             default:
                 Console.Error.WriteLine("Usage: Marrowline.Bench render [--quads N] [--frames N] [--warmup N]");
                 Console.Error.WriteLine("       Marrowline.Bench headless [options]");
                 Console.Error.WriteLine("       Marrowline.Bench tables [--rows N] [--ms N]");
                 Console.Error.WriteLine("       Marrowline.Bench server [--ms N]");
+                Console.Error.WriteLine("       Marrowline.Bench skeletons [--frames N] [--warmup N]");
+                Console.Error.WriteLine("       Marrowline.Bench skeletons-render [--frames N] [--warmup N] [--rounds N]");
                 return 2;
         }
     }

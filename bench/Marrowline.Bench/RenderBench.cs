@@ -17,7 +17,7 @@ namespace Marrowline.Bench;
 public static class RenderBench
 {
     const double GoalRatio = 1.3;
-    const int WindowWidth = 540, WindowHeight = 960;
+    internal const int WindowWidth = 540, WindowHeight = 960;
 
     internal sealed record Sample(double MeanFrameMs, double P95FrameMs, double MeanCpuMs);
 
@@ -46,16 +46,8 @@ public static class RenderBench
             return 0;
         }
 
-        var engine = new List<Sample>();
-        var bare = new List<Sample>();
-        for (int r = 0; r < rounds; r++)
-        {
-            var b0 = RunChild("render", "bare", "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup));
-            var e0 = RunChild("render", "engine", "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup));
-            if (b0 == null || e0 == null) return 1;
-            bare.Add(b0);
-            engine.Add(e0);
-        }
+        if (!RunRounds("render", rounds, out var engine, out var bare, "--quads", Str(quads), "--frames", Str(frames), "--warmup", Str(warmup)))
+            return 1;
 
         static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -77,6 +69,22 @@ public static class RenderBench
     }
 
     const string ResultTag = "render-result:";
+
+    /// <summary>Runs the bare and the engine child <paramref name="rounds"/> times each, alternating; false when one failed.</summary>
+    internal static bool RunRounds(string mode, int rounds, out List<Sample> engine, out List<Sample> bare, params string[] options)
+    {
+        engine = new List<Sample>();
+        bare = new List<Sample>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var b0 = RunChild(mode, "bare", options);
+            var e0 = RunChild(mode, "engine", options);
+            if (b0 == null || e0 == null) return false;
+            bare.Add(b0);
+            engine.Add(e0);
+        }
+        return true;
+    }
 
     /// <summary>Prints a child's measurement in the form <see cref="RunChild"/> reads.</summary>
     internal static void Report(Sample one) =>
@@ -107,7 +115,20 @@ public static class RenderBench
 
     internal static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    static Sample MeasureEngine((System.Numerics.Vector2, Color)[] layout, int warmup, int frames)
+    static Sample MeasureEngine((System.Numerics.Vector2, Color)[] layout, int warmup, int frames) =>
+        MeasureWindow("Marrowline render bench (engine)", warmup, frames, h =>
+        {
+            var tex = MakeTexture(h.GraphicsDevice);
+            var cam = SceneObject.Create("Camera", typeof(Camera));
+            cam.Tag = Camera.MainCameraTag;
+            cam.GetComponent<Camera>().ClearColor = Color.Black;
+            var source = SceneObject.Create("Quads", typeof(RenderBenchSource)).GetComponent<RenderBenchSource>();
+            source.Texture = new Marrowline.Engine.Texture("bench", tex.Width, tex.Height, tex);
+            source.Quads = layout;
+        });
+
+    /// <summary>Frame times of the real window (VSync and the fixed step off) with the scene <paramref name="onReady"/> builds.</summary>
+    internal static Sample MeasureWindow(string title, int warmup, int frames, Action<WindowHost> onReady)
     {
         var stamps = new List<double>(warmup + frames);
         var cpu = new List<double>(warmup + frames);
@@ -120,18 +141,9 @@ public static class RenderBench
             FixedTimeStep = false,
             WindowWidth = WindowWidth,
             WindowHeight = WindowHeight,
-            Title = "Marrowline render bench (engine)",
+            Title = title,
             FontDirectory = FindFonts(),
-            OnReady = h =>
-            {
-                var tex = MakeTexture(h.GraphicsDevice);
-                var cam = SceneObject.Create("Camera", typeof(Camera));
-                cam.Tag = Camera.MainCameraTag;
-                cam.GetComponent<Camera>().ClearColor = Color.Black;
-                var source = SceneObject.Create("Quads", typeof(RenderBenchSource)).GetComponent<RenderBenchSource>();
-                source.Texture = new Marrowline.Engine.Texture("bench", tex.Width, tex.Height, tex);
-                source.Quads = layout;
-            },
+            OnReady = onReady,
         });
         host.InactiveSleepTime = TimeSpan.Zero;
         host.FrameEnded += h =>
@@ -177,7 +189,7 @@ public static class RenderBench
         return tex;
     }
 
-    internal static string FindFonts()
+    static string FindFonts()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -119,7 +119,7 @@ public static class SkeletonBenchRig
         {
             int col = i % 4, row = i / 4;
             var o = stage.AddChild(new SceneObject("Character" + i.ToString(CultureInfo.InvariantCulture)));
-            o.Transform.LocalPosition = new Vector3(-240 + col * 160, 420 - row * 220, 0);
+            o.Transform.LocalPosition = new Vector3(-240 + col * 160, 320 - row * 220, 0);
             o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1);
             var view = o.AddComponent(new SkeletonAnimation { SkeletonData = data, AnimationName = "idle", SortingOrder = 1 });
             o.AddComponent(new Director { Offset = i });

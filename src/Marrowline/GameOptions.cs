@@ -17,6 +17,12 @@ public sealed class GameOptions
     public int? Stage { get; private set; }
     /// <summary>The chapter id whose case file opens straight away (development aid), or null.</summary>
     public int? Chapter { get; private set; }
+    /// <summary>The model shown alone on a plain screen (development aid), or null.</summary>
+    public string Model { get; private set; }
+    /// <summary>The animation the model plays, looping; null means "idle".</summary>
+    public string Animation { get; private set; }
+    /// <summary>The skin the model wears; null keeps its default skin.</summary>
+    public string Skin { get; private set; }
 
     public const string Usage =
         "Usage: Marrowline [options]\n" +
@@ -29,7 +35,10 @@ public sealed class GameOptions
         "  --server URL        the game server to use instead of the one in settings.json\n" +
         "  --request-timeout S seconds before a server request counts as failed\n" +
         "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
-        "  --chapter N         start chapter N as the lobby does and open its case file (development aid)\n";
+        "  --chapter N         start chapter N as the lobby does and open its case file (development aid)\n" +
+        "  --model NAME        show one model alone, \"Character/NAME\" unless NAME holds '/' (development aid)\n" +
+        "  --animation A       with --model: the animation it loops (default idle)\n" +
+        "  --skin S            with --model: the skin it wears (default: its default skin)\n";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not valid.</summary>
     public static GameOptions Parse(string[] args, out string error)
@@ -63,6 +72,9 @@ public sealed class GameOptions
                     case "--request-timeout": o.RequestTimeout = Next(); break;
                     case "--stage": o.Stage = Id(a, "stage", Next()); break;
                     case "--chapter": o.Chapter = Id(a, "chapter", Next()); break;
+                    case "--model": o.Model = Name(a, Next()); break;
+                    case "--animation": o.Animation = Name(a, Next()); break;
+                    case "--skin": o.Skin = Name(a, Next()); break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }
@@ -77,7 +89,25 @@ public sealed class GameOptions
             error = "--stage and --chapter each choose the first screen; give one of them.";
             return null;
         }
+        if (o.Model != null && (o.Stage.HasValue || o.Chapter.HasValue))
+        {
+            error = "--model chooses the first screen, as --stage and --chapter do; give one of them.";
+            return null;
+        }
+        if (o.Model == null && (o.Animation != null || o.Skin != null))
+        {
+            error = "--animation and --skin go with --model.";
+            return null;
+        }
         return o;
+    }
+
+    /// <summary>A name given to <paramref name="option"/>: not empty, not another option.</summary>
+    static string Name(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{option} needs a name, not '{value}'.");
+        return value;
     }
 
     /// <summary>A table id given to <paramref name="option"/>: a positive whole number.</summary>

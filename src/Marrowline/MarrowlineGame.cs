@@ -29,7 +29,8 @@ public static class MarrowlineGame
     /// Starts the game; with <paramref name="stageId"/> it enters that stage at once instead of the start
     /// screen, with <paramref name="chapterId"/> it starts that chapter and opens its case file.
     /// </summary>
-    public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null)
+    public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null,
+        ModelViewRequest model = null)
     {
         // Release builds keep the log quiet, as the shipped game does.
         EngineLog.Enabled = Config.DEVELOPMENT;
@@ -72,9 +73,21 @@ public static class MarrowlineGame
         }
         rt.Scenes.SceneLoaded += FirstScene;
 
-        if (stageId.HasValue) EnterStage(rt, stageId.Value);
+        if (model != null)
+        {
+            rt.Scenes.Register(ModelViewScene.Name, scene => ModelViewScene.Build(scene, model.Model, model.Animation, model.Skin));
+            rt.Scenes.LoadScene(ModelViewScene.Name);
+        }
+        else if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else if (chapterId.HasValue) EnterChapter(rt, chapterId.Value);
         else rt.Scenes.LoadScene(StartScene.Name);
+    }
+
+    /// <summary>A model shown alone (<c>--model</c>): its name, animation (null: idle) and skin (null: default).</summary>
+    public sealed record ModelViewRequest(string Model, string Animation = null, string Skin = null)
+    {
+        public static ModelViewRequest From(GameOptions options) =>
+            options.Model == null ? null : new ModelViewRequest(options.Model, options.Animation, options.Skin);
     }
 
     public const string SaveUnreadableTitleKey = "SaveUnreadable_Title", SaveUnreadableDescKey = "SaveUnreadable_Desc";

@@ -5,7 +5,8 @@ namespace Marrowline.WindowProbe;
 
 /// <summary>
 /// A fixed picture the window test knows by heart: coloured blocks at set places, a rotated block, a
-/// clipped bar and two lines of text in several scripts. Nothing moves, so any frame looks the same.
+/// clipped bar, two lines of text in several scripts, a sheared quad and an additive quad over a block.
+/// Nothing moves, so any frame looks the same.
 /// </summary>
 public sealed class ProbeScene : Component, IDrawSource
 {
@@ -14,6 +15,7 @@ public sealed class ProbeScene : Component, IDrawSource
     public static readonly Color Green = new(0, 1, 0);
     public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 1, 0);
+    public static readonly Color Cyan = new(0, 1, 1);
 
     public const string LatinLine = "Marrowline 안녕하세요 こんにちは";
     public const string MixedLine = "สวัสดี 你好 歡迎 Grüß Gott";
@@ -51,6 +53,15 @@ public sealed class ProbeScene : Component, IDrawSource
 
         list.AddText(LatinLine, "SCDream5", TextSize, 1f, new Vector2(40, 600), Color.White, null);
         list.AddText(MixedLine, "NotoSans-Bold", TextSize, 1f, new Vector2(40, 680), Color.White, null);
+
+        // A cyan parallelogram leaning left: its top edge runs from x 100 to 300, its bottom from 0 to 200.
+        list.AddFreeQuad(null, default, new Vector2(100, 800), new Vector2(300, 800), new Vector2(200, 900), new Vector2(0, 900),
+            Cyan, BlendMode.Normal, null);
+
+        // Red added onto the middle of a blue block: magenta there, blue around it.
+        Box(list, 400, 800, 200, 100, Blue);
+        list.AddFreeQuad(null, default, new Vector2(450, 820), new Vector2(550, 820), new Vector2(550, 880), new Vector2(450, 880),
+            Red, BlendMode.Additive, null);
     }
 
     static void Box(DrawList list, float x, float y, float w, float h, Color color) =>

@@ -14,9 +14,9 @@ import random
 
 from PIL import Image, ImageChops, ImageDraw
 
-from story_art.base import (AMBER, AMBER_D, BRASS, BRASS_D, CREAM, CREAM_D, INK, LW, NAVY, NAVY_M, RUST, SILVER,
-                            SILVER_D, WHITE, bez, chain, ellipse_pts, mirror, rect_pts, rrect_pts, shade)
-from story_art.people import (CHARACTERS, HX, HY, draw_neck, draw_outfit, eye_frame, face_beard, face_beard_lips,
+from story_art.base import (AMBER, AMBER_D, BRASS, BRASS_D, CREAM, CREAM_D, INK, LW, NAVY, NAVY_M, RUST, SILVER, WHITE,
+                            bez, chain, ellipse_pts, mirror, rect_pts, rrect_pts, shade)
+from story_art.people import (CHARACTERS, HX, HY, cardigan_shawl, draw_neck, draw_outfit, eye_frame, face_beard, face_beard_lips,
                               face_brow, face_chin_line, face_eye, face_eye_lines, face_glasses, face_marks, face_mouth,
                               face_moustache, face_nose, face_size, face_skin, hair_back, hair_front, mouth_frame,
                               press_camera)
@@ -220,17 +220,30 @@ def tweed_weave(p, c):
     img.alpha_composite(ink)
 
 
-def cut_and_fade(p):
-    """Cuts the arms off the outfit (inking the cut where cloth was) and fades the bottom out."""
+def over_arms(c):
+    """What of the outfit lies over the arms and stays whole (the arms then hang behind the torso)."""
+    if c["outfit"] == "cardigan":
+        shawl = [(x, y + OUTFIT_DY) for x, y in cardigan_shawl()]
+        return [shawl, mirror(shawl, HX)]
+    return []
+
+
+def cut_and_fade(p, keep=()):
+    """Cuts the arms off the outfit (inking the cut where cloth was, except over `keep` polygons, which stay
+    whole) and fades the bottom out."""
     img = p.img
     W, H = img.size
     a0 = img.getchannel("A")
     m = Image.new("L", (W, H), 0)
     ImageDraw.Draw(m).polygon(p.T(BODY_MASK), fill=255)
-    img.putalpha(ImageChops.multiply(a0, m))
+    kept = Image.new("L", (W, H), 0)
+    for poly in keep:
+        ImageDraw.Draw(kept).polygon(p.T(poly), fill=255)
+    img.putalpha(ImageChops.multiply(a0, ImageChops.lighter(m, kept)))
     s = Image.new("L", (W, H), 0)
     for cut in (BODY_CUT_L, mirror(BODY_CUT_L, HX)):
         ImageDraw.Draw(s).line(p.T(cut), fill=255, width=int(round(LW * p.ss)), joint="curve")
+    s = ImageChops.subtract(s, kept)
     ink = Image.new("RGBA", (W, H), INK + (255,))
     ink.putalpha(ImageChops.multiply(s, a0))
     img.alpha_composite(ink)
@@ -251,19 +264,25 @@ def torso(c):
                     draw_outfit(p, c, lambda: draw_neck(p, c), props=False)
             carry_down(p, CUT - 1)
         lower_body(p, c)
+        if c["outfit"] == "shirt":
+            camera_strap(p)
         if c.get("tweed"):
             tweed_weave(p, c)
-        cut_and_fade(p)
+        cut_and_fade(p, over_arms(c))
     return piece(draw, TORSO_BOX)
+
+
+CAMERA = (196, 640)      # the top-left corner of Felix's camera, hanging at his hip
+
+
+def camera_strap(p):
+    p.line([(118, 360), (CAMERA[0] + 104, CAMERA[1] + 10)], INK, 12)
+    p.line([(118, 360), (CAMERA[0] + 104, CAMERA[1] + 10)], (60, 46, 40), 8)
 
 
 def camera_prop(c):
-    """Felix's camera on its strap, hanging at his hip in front of the coat."""
-    def draw(p):
-        p.line([(118, 360), (300, 650)], INK, 12)
-        p.line([(118, 360), (300, 650)], (60, 46, 40), 8)
-        press_camera(p, 196, 640)
-    return piece(draw, TORSO_BOX)
+    """Felix's camera, in front of his shirt (its strap is the torso's)."""
+    return piece(lambda p: press_camera(p, *CAMERA), (CAMERA[0] - 10, CAMERA[1] - 10, CAMERA[0] + 140, CAMERA[1] + 146))
 
 
 # ---- the arms ----
@@ -317,8 +336,6 @@ def upper_arm(c, sgn):
         if c["outfit"] == "clerk":
             # The sleeve garter.
             p.poly(band(s, e, *UPPER_R, 0.42, 0.5, 1), (60, 60, 66), INK, 1.4)
-        if c["outfit"] == "gown":
-            p.line(bez(along(s, e, 0.05, -20 * sgn), along(s, e, 0.12, 0), along(s, e, 0.05, 22 * sgn)), shade(col, 0.3), 1.2)
     box = ARM_BOX if sgn < 0 else (2 * HX - ARM_BOX[2], ARM_BOX[1], 2 * HX - ARM_BOX[0], ARM_BOX[3])
     return piece(draw, box)
 
@@ -376,10 +393,10 @@ def hand(c, sgn, open_=False):
     turned fingers-up it shows the palm with the thumb still toward the body."""
     col = GLOVE if c.get("gloves") else c["skin"]
     wx, wy = WRIST
-    t = -1 if open_ else 1
+    flip = -1 if open_ else 1
 
     def pt(x, y):
-        return side_pt((wx + t * x, wy + y), sgn)
+        return side_pt((wx + flip * x, wy + y), sgn)
 
     def pts(ps):
         return [pt(x, y) for x, y in ps]
@@ -494,9 +511,12 @@ def mouth(c, shape):
     return piece(draw, FACE_BOX)
 
 
-def sweat(c):
+SWEAT = ((0.40, -0.08), (-0.44, -0.16))    # the drops' places on the head (fractions of its width, height)
+
+
+def sweat(c, i):
     w, h = face_size(c)
-    x, y = HX + w * 0.44, HY - h * 0.1
+    x, y = HX + w * SWEAT[i][0], HY + h * SWEAT[i][1]
 
     def draw(p):
         drop = chain(bez((x, y - 14), (x + 9, y - 2), (x + 7, y + 4)), ellipse_pts(x, y + 4, 7, 7, 20, 0, math.pi), bez((x - 7, y + 4), (x - 9, y - 2), (x, y - 14)))
@@ -535,8 +555,8 @@ def build(cid, model, skins):
     """The rig of character cid; skins: the costume skin names besides "default"."""
     c = CHARACTERS[cid]
     w, h = face_size(c)
-    ey, ex, ew, eh = eye_frame(c)
-    my, mw = mouth_frame(c)
+    ey, ex = eye_frame(c)[:2]
+    my = mouth_frame(c)[0]
     r = Rig(model, ORIGIN, "%s. Origin at the bottom centre of the figure (it fades out there); l and r are the viewer's "
             "left and right. Drawn by content/scripts/make_rigs.py." % c["name"])
 
@@ -552,7 +572,8 @@ def build(cid, model, skins):
         r.bone("eye_" + name, "head", (HX + sgn * ex, ey))
         r.bone("brow_" + name, "head", (HX + sgn * ex, ey - 17))
     r.bone("mouth", "head", (HX, my))
-    r.bone("sweat", "head", (HX + w * 0.44, HY - h * 0.1))
+    for i, name in enumerate(("sweat", "sweat_2")):
+        r.bone(name, "head", (HX + w * SWEAT[i][0], HY + h * SWEAT[i][1]))
     for name, sgn in (("l", -1), ("r", 1)):
         s, e, wr = arm_points(sgn)
         up, up_len = direction(r, s, e)
@@ -587,7 +608,18 @@ def build(cid, model, skins):
         r.slot(slot, bone, pieces_name if base.get(pieces_name) else None)
         attach_look(slot, pieces_name, pieces_name)
 
+    def arms():
+        # The shaded arm first; each hand under its sleeve.
+        for name in ("r", "l"):
+            slot_with("arm_upper_" + name, "arm_upper_" + name, "arm_upper_" + name)
+            slot_with("hand_" + name, "hand_" + name, "hand_" + name)
+            attach_look("hand_" + name, "hand_%s_open" % name, "hand_%s_open" % name)
+            slot_with("arm_lower_" + name, "arm_lower_" + name, "arm_lower_" + name)
+
+    behind = bool(over_arms(c))
     slot_with("hair_back", "hair_back", "hair_back")
+    if behind:
+        arms()
     slot_with("torso", "chest", "torso")
     slot_with("prop", "chest", "prop")
     r.slot("head", "head", "head")
@@ -612,12 +644,9 @@ def build(cid, model, skins):
         r.slot("glasses", "head", "glasses")
         r.attach("glasses", "glasses", extra(c, face_glasses))
     slot_with("hair_front", "hair_front", "hair_front")
-    r.slot("sweat", "sweat")
-    r.attach("sweat", "sweat", sweat(c))
-    # The shaded arm first; each hand under its sleeve.
-    for name in ("r", "l"):
-        slot_with("arm_upper_" + name, "arm_upper_" + name, "arm_upper_" + name)
-        slot_with("hand_" + name, "hand_" + name, "hand_" + name)
-        attach_look("hand_" + name, "hand_%s_open" % name, "hand_%s_open" % name)
-        slot_with("arm_lower_" + name, "arm_lower_" + name, "arm_lower_" + name)
+    for i, name in enumerate(("sweat", "sweat_2")):
+        r.slot(name, name)
+        r.attach(name, name, sweat(c, i))
+    if not behind:
+        arms()
     return r

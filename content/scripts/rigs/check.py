@@ -5,11 +5,10 @@ through its bone's world transform, so it shows what the files say, not what the
 """
 
 import json
-import math
 import os
 import re
 
-from PIL import Image, ImageDraw
+from PIL import Image, ImageChops, ImageDraw
 
 from .rig import apply, matrix, mul
 
@@ -254,13 +253,14 @@ def pose(data, anim=None, t=0.0):
     return world, slots
 
 
-def render(folder, anim=None, t=0.0, skin="default", scale=0.5, size=None, centre=None, loaded=None):
-    """The pose drawn on a clear picture; centre: the picture point of the model's origin."""
+def render(folder, anim=None, t=0.0, skin="default", scale=0.5, size=None, centre=None, loaded=None, bg=None):
+    """The pose drawn on a picture (clear, or of colour bg: additive slots show right only on a colour);
+    centre: the picture point of the model's origin."""
     data, atlas, page = loaded or load(folder)
     world, state = pose(data, anim, t)
     W, H = size or (400, 460)
     ox, oy = centre or (W / 2, H - 10)
-    out = Image.new("RGBA", (W, H), (0, 0, 0, 0))
+    out = Image.new("RGBA", (W, H), tuple(bg) + (255,) if bg else (0, 0, 0, 0))
     skins = data["skins"]
     for s in data["slots"]:
         att, col = state[s["name"]]
@@ -294,7 +294,6 @@ def render(folder, anim=None, t=0.0, skin="default", scale=0.5, size=None, centr
             al = al.point(lambda v, k=tint[3]: v * k // 255)
             layer = Image.merge("RGBA", (r, g, b, al))
         if s.get("blend") == "additive":
-            from PIL import ImageChops
             rgb = Image.composite(layer.convert("RGB"), Image.new("RGB", (W, H)), layer.getchannel("A"))
             base = out.convert("RGB")
             lit = ImageChops.add(base, rgb)

@@ -6,8 +6,9 @@ import os
 from PIL import Image
 
 GAP = 2          # clear pixels between pictures and round the page (each picture brings its own clear border too)
-PAGES = [(64, 64), (128, 64), (128, 128), (256, 128), (256, 256), (512, 256), (512, 512), (1024, 512),
-         (1024, 1024), (2048, 1024), (2048, 2048)]
+# Smallest first; of two the same size, the wide one first.
+PAGES = sorted(((1 << i, 1 << j) for i in range(6, 12) for j in range(6, 12) if abs(i - j) <= 1),
+               key=lambda s: (s[0] * s[1], -s[0]))
 
 
 def skyline(sizes, W, H):

@@ -132,6 +132,17 @@ class Rig:
         self.skins.setdefault(skin, {}).setdefault(slot, {})[name] = a
         return name
 
+    def attach_at(self, slot, name, img, x, y, rotation=0.0, skin="default", region=None, **extra):
+        """A region attachment placed by its bone-local centre (x, y), turned `rotation` degrees from the bone."""
+        region = self.region(region or name, img)
+        w, h = img.size
+        a = {"region": region, "x": num(x), "y": num(y), "width": w, "height": h}
+        if num(rotation):
+            a["rotation"] = num(rotation)
+        a.update(extra)
+        self.skins.setdefault(skin, {}).setdefault(slot, {})[name] = a
+        return name
+
     def event(self, name, **payload):
         e = {"name": name}
         e.update(payload)

@@ -448,6 +448,12 @@ def hair_front(p, c, w, h):
         p.rect(HX - w * 0.52, HY - h * 0.33, HX + w * 0.52, HY - h * 0.25, (40, 96, 70), INK, 1.4)
 
 
+def cardigan_shawl():
+    """The left half of Edith's shawl (the outfit's frame); the right half mirrors it about HX."""
+    return chain(bez((34, 470), (60, 420), (120, 404)), [(HX - 34, 398), (HX - 6, 418)],
+                 bez((HX - 6, 418), (HX - 40, 470), (HX - 70, 520)), bez((HX - 70, 520), (100, 540), (30, 560)))
+
+
 def press_camera(p, x0, y0):
     """Felix's press camera, its top-left corner at (x0, y0)."""
     p.rrect(x0, y0, x0 + 120, y0 + 126, 8, (40, 42, 48))
@@ -601,8 +607,7 @@ def draw_outfit(p, c, under, props=True):
         p.grad(mirror(cardi_l, HX), shade(c1, 0.2), shade(c1, 0.45), (HX, 0), (340, 0))
         for y in (490, 530):
             p.dot(HX - 12, y, 4, CREAM_D)
-        shawl = chain(bez((34, 470), (60, 420), (120, 404)), [(HX - 34, 398), (HX - 6, 418)],
-                      bez((HX - 6, 418), (HX - 40, 470), (HX - 70, 520)), bez((HX - 70, 520), (100, 540), (30, 560)))
+        shawl = cardigan_shawl()
         p.grad(shawl, shade(c2, -0.15), shade(c2, 0.15), (30, 0), (HX, 0))
         p.grad(mirror(shawl, HX), shade(c2, 0.25), shade(c2, 0.5), (HX, 0), (370, 0))
         for x in range(40, 130, 10):

@@ -28,12 +28,19 @@ public sealed class RegionAttachment
     public string Name { get; }
     /// <summary>The atlas sprite shown.</summary>
     public AtlasSprite Region { get; }
+    /// <summary>Centre in the bone's space.</summary>
     public float X { get; }
+    /// <inheritdoc cref="X"/>
     public float Y { get; }
+    /// <summary>Degrees, counter-clockwise, in the bone's space.</summary>
     public float Rotation { get; }
+    /// <summary>Scale of the rectangle before it is turned.</summary>
     public float ScaleX { get; }
+    /// <inheritdoc cref="ScaleX"/>
     public float ScaleY { get; }
+    /// <summary>Size in skeleton units before scale.</summary>
     public float Width { get; }
+    /// <inheritdoc cref="Width"/>
     public float Height { get; }
     /// <summary>Multiplies the slot colour.</summary>
     public Color Color { get; }

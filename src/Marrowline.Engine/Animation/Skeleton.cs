@@ -12,6 +12,7 @@ public sealed class Skeleton
     readonly Bone[] m_bones;
     readonly Slot[] m_slots;
 
+    /// <summary>Builds the skeleton in its set-up pose with the default skin.</summary>
     public Skeleton(SkeletonData data)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
@@ -34,6 +35,7 @@ public sealed class Skeleton
     }
 
     public SkeletonData Data { get; }
+    /// <summary>Parents before children, as in the data.</summary>
     public ReadOnlySpan<Bone> Bones => m_bones;
     /// <summary>In draw order (first drawn first).</summary>
     public ReadOnlySpan<Slot> Slots => m_slots;
@@ -58,6 +60,7 @@ public sealed class Skeleton
         return true;
     }
 
+    /// <summary>As <see cref="SetSkin(string)"/> with a skin of this model; null is the default skin.</summary>
     public void SetSkin(Skin skin)
     {
         Skin = skin ?? Data.DefaultSkin;
@@ -83,6 +86,7 @@ public sealed class Skeleton
         return null;
     }
 
+    /// <summary>Every bone and slot back to the set-up pose (world transforms wait for <see cref="UpdateWorldTransform"/>).</summary>
     public void SetToSetupPose()
     {
         for (int i = 0; i < m_bones.Length; i++) m_bones[i].SetToSetupPose();

@@ -15,7 +15,9 @@ public class SkeletonAnimation : Component, ISkeletonAnimation, ISkeletonAnimati
 {
     SkeletonAnimationState m_state = new(null);
 
+    /// <inheritdoc/>
     public SkeletonData SkeletonData { get; set; }
+    /// <inheritdoc/>
     public string InitialSkinName { get; set; }
 
     /// <summary>Played (on track 0) by every build, when set: lets a layout start a model without code.</summary>
@@ -29,6 +31,7 @@ public class SkeletonAnimation : Component, ISkeletonAnimation, ISkeletonAnimati
     /// <summary>Tints the whole model.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Draw order among widget panels: draws with the panels of this depth, after those enabled before it.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>The built skeleton; null before a build or without data.</summary>
@@ -37,24 +40,28 @@ public class SkeletonAnimation : Component, ISkeletonAnimation, ISkeletonAnimati
     /// <summary>The playback of the last build. A rebuild replaces it, with no listeners.</summary>
     public SkeletonAnimationState AnimationState => m_state;
 
+    /// <summary>The view draws itself: its <see cref="SortingOrder"/> is the renderer's.</summary>
     public ISortingRenderer Renderer => this;
 
     int IDrawSource.SortGroup => 1;
     int IDrawSource.SortPrimary => SortingOrder;
     int IDrawSource.SortSecondary => SortingOrder;
 
+    /// <summary>An event key of the current animation was passed. Listeners belong to the current build: a rebuild drops them.</summary>
     public event Action<AnimationEvent> Event
     {
         add => m_state.Event += value;
         remove => m_state.Event -= value;
     }
 
+    /// <summary>The current animation reached its end (see <see cref="ISkeletonAnimationState.Complete"/>); dropped by a rebuild.</summary>
     public event Action<string> Complete
     {
         add => m_state.Complete += value;
         remove => m_state.Complete -= value;
     }
 
+    /// <inheritdoc/>
     public void Initialize(bool overwrite)
     {
         if (!overwrite && Skeleton != null && Skeleton.Data == SkeletonData) return;
@@ -68,6 +75,7 @@ public class SkeletonAnimation : Component, ISkeletonAnimation, ISkeletonAnimati
         m_state.Apply(Skeleton);
     }
 
+    /// <inheritdoc/>
     public void SetAnimation(int trackIndex, string animationName, bool loop)
     {
         m_state.SetAnimation(trackIndex, animationName, loop);
@@ -91,6 +99,7 @@ public class SkeletonAnimation : Component, ISkeletonAnimation, ISkeletonAnimati
         if (state == m_state && Skeleton != null) state.Apply(Skeleton);
     }
 
+    /// <summary>The model data and its atlas, kept by an unload of unused assets.</summary>
     public IEnumerable<object> AssetsInUse()
     {
         var data = Skeleton?.Data ?? SkeletonData;

@@ -20,6 +20,7 @@ public sealed class SkeletonAnimationState : ISkeletonAnimationState
     float m_mixTime, m_mixDuration;
     int m_version;
 
+    /// <summary>A state with nothing playing yet.</summary>
     public SkeletonAnimationState(SkeletonData data) { Data = data; }
 
     /// <summary>The model whose animations this plays; null plays nothing.</summary>
@@ -27,6 +28,7 @@ public sealed class SkeletonAnimationState : ISkeletonAnimationState
 
     /// <summary>The animation playing now; null before the first one.</summary>
     public AnimationClip Current { get; private set; }
+    /// <summary>Whether <see cref="Current"/> loops.</summary>
     public bool Loop { get; private set; }
 
     /// <summary>Seconds into the current pass of <see cref="Current"/>.</summary>
@@ -41,7 +43,9 @@ public sealed class SkeletonAnimationState : ISkeletonAnimationState
     /// <summary>True while the previous animation still fades out.</summary>
     public bool IsMixing => m_previous != null;
 
+    /// <inheritdoc/>
     public event Action<AnimationEvent> Event;
+    /// <inheritdoc/>
     public event Action<string> Complete;
 
     void ISkeletonAnimationState.SetAnimation(int trackIndex, string animationName, bool loop) => SetAnimation(trackIndex, animationName, loop);
@@ -66,6 +70,7 @@ public sealed class SkeletonAnimationState : ISkeletonAnimationState
         return true;
     }
 
+    /// <summary>Plays <paramref name="clip"/> (an animation of <see cref="Data"/>) from its start, crossfading from what played.</summary>
     public void SetAnimation(AnimationClip clip, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -18,6 +18,7 @@ public sealed class SkeletonData
         Name = name; Atlas = atlas; Bones = bones; Slots = slots;
     }
 
+    /// <summary>The name of the skin every other skin falls back on.</summary>
     public const string DefaultSkinName = "default";
 
     /// <summary>The content path it was loaded from.</summary>
@@ -38,8 +39,11 @@ public sealed class SkeletonData
     internal void Add(AnimationClip clip) => m_animations[clip.Name] = clip;
     internal void Add(EventData e) => m_events[e.Name] = e;
 
+    /// <summary>The skin of that name, or null.</summary>
     public Skin FindSkin(string name) => name != null && m_skins.TryGetValue(name, out var s) ? s : null;
+    /// <summary>The animation of that name, or null.</summary>
     public AnimationClip FindAnimation(string name) => name != null && m_animations.TryGetValue(name, out var a) ? a : null;
+    /// <summary>The event of that name, or null.</summary>
     public EventData FindEvent(string name) => name != null && m_events.TryGetValue(name, out var e) ? e : null;
 
     public BoneData FindBone(string name)

@@ -8,7 +8,9 @@ namespace Marrowline.Engine.Animation;
 /// </summary>
 public static partial class SkeletonJson
 {
+    /// <summary>The format version this reader understands.</summary>
     public const int Version = 1;
+    /// <summary>The atlas a file without an <c>atlas</c> field uses: "skeleton" beside it.</summary>
     public const string DefaultAtlas = "skeleton";
 
     /// <summary>

@@ -17,6 +17,7 @@ public sealed class Slot
     // Channels apart so timelines can add weighted changes in place.
     internal float R, G, B, A;
 
+    /// <summary>The tint this frame (set-up colour unless a colour timeline changed it).</summary>
     public Color Color
     {
         get => new(R, G, B, A);
@@ -37,6 +38,7 @@ public sealed class Slot
         Attachment = Skeleton.GetAttachment(Data.Index, name);
     }
 
+    /// <summary>Set-up colour and attachment.</summary>
     public void SetToSetupPose()
     {
         Color = Data.Color;

@@ -7,7 +7,7 @@ namespace Marrowline.Engine;
 /// under all UI. It shows the atlas sprite when <see cref="Atlas"/> is set, else <see cref="Texture"/>;
 /// nothing when neither is there.
 /// </summary>
-public sealed class SpriteRenderer : Component, IDrawSource, IUsesAssets
+public sealed class SpriteRenderer : Component, IDrawSource, IUsesAssets, ISortingRenderer
 {
     public Texture Texture { get; set; }
     public Atlas Atlas { get; set; }

@@ -168,7 +168,12 @@ public sealed class EngineRuntime
         Lifecycle.Run(HookMask.LateUpdate);
         Audio.Update(Clock.UnscaledDeltaTime);
         m_displayBuilder.Build(this, DrawList);
-        if (render != null) CallbackGuard.Run(() => render(DrawList), this, "render");
+        // Guarded by hand: a lambda capturing the parameter would allocate on every frame, drawn or not.
+        if (render != null)
+        {
+            try { render(DrawList); }
+            catch (Exception ex) { CallbackGuard.Report(ex, this, "render"); }
+        }
         Scheduler.RunEndOfFrame();
         Lifecycle.Run(HookMask.EndOfFrame);
         Lifecycle.Compact();

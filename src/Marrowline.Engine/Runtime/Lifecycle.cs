@@ -126,14 +126,26 @@ internal sealed class Lifecycle
         {
             var c = m_ticking[i];
             if (!c.m_tickRegistered || (c.m_hooks & hook) == 0) continue;
-            switch (hook)
+            // Guarded by hand: a method-group delegate per call would allocate for every ticked component every frame.
+            try
             {
-                case HookMask.Update: CallbackGuard.Run(c.Update, c, "Update"); break;
-                case HookMask.LateUpdate: CallbackGuard.Run(c.LateUpdate, c, "LateUpdate"); break;
-                case HookMask.EndOfFrame: CallbackGuard.Run(c.OnEndOfFrame, c, "OnEndOfFrame"); break;
+                switch (hook)
+                {
+                    case HookMask.Update: c.Update(); break;
+                    case HookMask.LateUpdate: c.LateUpdate(); break;
+                    case HookMask.EndOfFrame: c.OnEndOfFrame(); break;
+                }
             }
+            catch (Exception ex) { CallbackGuard.Report(ex, c, HookName(hook)); }
         }
     }
+
+    static string HookName(HookMask hook) => hook switch
+    {
+        HookMask.Update => "Update",
+        HookMask.LateUpdate => "LateUpdate",
+        _ => "OnEndOfFrame",
+    };
 
     public void Compact()
     {

@@ -27,10 +27,10 @@ public static class BookPopupLayouts
         var layer = new BookCharacterLayer();
         f.Box.Add(Node("BookCharacterLayer").With(layer).Add(
             Tabs(layer).At(0, TabsY),
-            StoryPopupLayouts.ProfileSheet(out var view).Scaled(SheetScale).At(0, SheetY).Keep(out layer.m_ProfileDetailUI),
+            StoryPopupLayouts.ProfileSheet(out var view, out var model).Scaled(SheetScale).At(0, SheetY).Keep(out layer.m_ProfileDetailUI),
             Speech(layer).At(0, SpeechY)));
         // The case-info view's panel keeps its place just above the popup's own panel.
-        popup.OriginDepthObjects = new[] { view };
+        popup.OriginDepthObjects = new[] { view, model[0], model[1] };
         return f.Root;
     }
 

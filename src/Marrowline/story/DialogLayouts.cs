@@ -1,5 +1,6 @@
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
@@ -33,6 +34,10 @@ public static class DialogLayouts
     /// <summary>Inner left and right edges of the text background, where the text may run.</summary>
     public const float TextLeft = -280, TextRight = 280;
     public const float PortraitWidth = 184, PortraitHeight = 258;
+    /// <summary>The speaker's model, when the line has one: half size, its feet on the text background clear of the previous key.</summary>
+    public const float ModelX = -210, ModelY = -62, ModelScale = 0.5f;
+    // In model units: about the figure of a character rig (feet at the origin).
+    const float ModelHitWidth = 300, ModelHitHeight = 680;
 
     // Wide enough for any window shape; taps anywhere advance.
     const float TouchWidth = 2400, TouchHeight = 1200;
@@ -64,13 +69,17 @@ public static class DialogLayouts
     static SceneObject Box(DialogObject box, DialogManager manager) =>
         Node(BoxName).With(box).Add(
             // The portrait's foot goes under the text background, so the speaker stands behind the words.
+            // The frame goes with the picture, so a speaker shown by a model leaves no empty frame.
             Node("Portrait").At(PortraitX, PortraitY).Add(
-                Widget("Frame", new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 })
-                    .OnClick(box.onClick),
                 Widget("Picture", box.m_characterSprite = new Sprite
                 {
                     Atlas = StoryArt.PortraitAtlas, Type = SpriteType.Simple, Width = PortraitWidth, Height = PortraitHeight, Depth = 2,
-                })),
+                }).Add(Widget("Frame", new ColorRect { Width = PortraitWidth + 10, Height = PortraitHeight + 10, Color = UITheme.Amber, Depth = 1 })
+                    .OnClick(box.onClick))),
+            // The model draws over the box (the text moves right of it): under the box the dim would darken it.
+            // Taps on the model stay with the box, as the portrait's did, never reaching the picture under it.
+            Node("Model").At(ModelX, ModelY).Scaled(ModelScale).With(Model(box)).Inactive().Add(
+                Node("Hit").With(new HitBox { Size = new(ModelHitWidth, ModelHitHeight), Center = new(0, ModelHitHeight / 2) }).OnClick(box.onClick)),
             // What the box draws takes its taps: none of them may land on the picture under it.
             Widget("TextBack", UITheme.Sprite(UITheme.WindowSprite, width: TextBackWidth, height: TextBackHeight, depth: 3)).OnClick(box.onClick),
             Widget("NamePlate", UITheme.Tinted(UITheme.Amber, width: 250, height: 48, depth: 4)).At(PlateX, PlateY).OnClick(box.onClick),
@@ -84,6 +93,17 @@ public static class DialogLayouts
             ChevronKey(PreviousName, box.onClickPrevious, pointsRight: false).At(PreviousX, FootY),
             ChevronKey(NextName, box.onClick, pointsRight: true).At(NextX, FootY),
             SkipButton(manager).At(SkipX, SkipY));
+
+    static SkeletonAnimation Model(DialogObject box)
+    {
+        var view = new SkeletonAnimation();
+        Util.SetSkeletonDepth(view, PanelDepth);
+        box.m_characterSkeleton = view;
+        box.m_modelToTextScale = ModelScale;
+        // The name plate stands right of where the model stands.
+        box.m_nameFollowsText = false;
+        return view;
+    }
 
     static Label DialogText()
     {

@@ -22,6 +22,9 @@ public class DialogObject : QNBehaviour
     public const int FirstSupportingCharacterID = 6;
     public const float AlignDelaySeconds = 0.05f;
     const int ModelTrack = 0;
+    public const string TalkAnimation = "talk", IdleAnimation = "idle";
+    /// <summary>A line is spoken at the typing pace of a typewriter, and never shorter than this.</summary>
+    public const float SpeakSecondsPerCharacter = 0.05f, MinSpeakSeconds = 0.6f;
 
     public Action OnClick;
     public Action OnClickPrevious;
@@ -40,8 +43,15 @@ public class DialogObject : QNBehaviour
     public float m_modelToTextScale = 90f;
     /// <summary>Gap between the model's right edge and the text.</summary>
     public float m_modelTextGap = 10f;
+    /// <summary>Whether the name moves with the text; a layout whose name plate already clears the model keeps it.</summary>
+    public bool m_nameFollowsText = true;
 
     DelayedCall m_pendingAlign;
+    DelayedCall m_pendingIdle;
+    // Where the layout put the text and name, so a line without a model gets them back.
+    bool m_textHomeKnown;
+    Vector3 m_textHome, m_nameHome;
+    float m_textHomeWidth;
 
     /// <summary>The font key the name label was last given ("ENG" or "KOR").</summary>
     public string NameFontKey { get; private set; }
@@ -69,6 +79,9 @@ public class DialogObject : QNBehaviour
         cacheSceneObject.SetActive(true);
         m_pendingAlign?.Cancel();
         m_pendingAlign = null;
+        m_pendingIdle?.Cancel();
+        m_pendingIdle = null;
+        RememberTextHome();
 
         var character = word != null ? CharacterTable.GetData(word.CharacterID) : null;
         if (character != null) SetName(character);
@@ -76,6 +89,7 @@ public class DialogObject : QNBehaviour
         SetText(word?.name ?? "");
         bool model = word != null && character != null && ShowModel(word, character);
         if (!model) HideModel();
+        else AlignSkeletonAndText();
         SetPortrait(model ? null : character);
         if (word != null && !string.IsNullOrEmpty(word.AlertKey)) AlertManager.Instance?.Show(LangPack.Get(word.AlertKey));
         SetActive(m_nameLabel, character != null);
@@ -88,6 +102,8 @@ public class DialogObject : QNBehaviour
     {
         m_pendingAlign?.Cancel();
         m_pendingAlign = null;
+        m_pendingIdle?.Cancel();
+        m_pendingIdle = null;
         cacheSceneObject.SetActive(false);
     }
 
@@ -129,7 +145,7 @@ public class DialogObject : QNBehaviour
         text.Position = new Vector3(colliderX, text.Position.Y, text.Position.Z);
         var local = text.LocalPosition;
         text.LocalPosition = local with { X = MathF.Max(local.X + reach, m_textBgLeftTrans.LocalPosition.X) };
-        if (m_nameLabel != null)
+        if (m_nameLabel != null && m_nameFollowsText)
         {
             var name = m_nameLabel.Transform;
             name.Position = new Vector3(text.Position.X, name.Position.Y, name.Position.Z);
@@ -181,16 +197,62 @@ public class DialogObject : QNBehaviour
 
         view.SceneObject.SetActive(true);
         Util.SetSkeleton(m_characterSkeleton, StoryArt.ModelFolder + "/" + modelName, skin);
-        Util.PlayAnimation(m_characterSkeleton, ModelTrack, word.Animation, true);
+        // A rig that did not load (it logged why) leaves the portrait to show the speaker.
+        if (m_characterSkeleton.SkeletonData == null) return false;
+        string animation = string.IsNullOrEmpty(word.Animation) ? TalkAnimation : word.Animation;
+        var data = m_characterSkeleton.SkeletonData;
+        bool talks = string.Equals(animation, TalkAnimation, StringComparison.Ordinal)
+            && data?.FindAnimation(TalkAnimation) != null && data.FindAnimation(IdleAnimation) != null;
+        Util.PlayAnimation(m_characterSkeleton, ModelTrack, animation, true);
+        // The mouth moves while the line is being said, then the speaker stands and listens.
+        if (talks) m_pendingIdle = Invoke(SettleToIdle, SpeakSeconds(word.name));
         // A collider the model brings would take the stage's taps.
         foreach (var collider in view.SceneObject.GetComponents<BoxCollider2D>()) view.SceneObject.RemoveComponent(collider);
         isSkeletonRender = true;
         return true;
     }
 
+    void SettleToIdle()
+    {
+        m_pendingIdle = null;
+        if (isSkeletonRender) Util.PlayAnimation(m_characterSkeleton, ModelTrack, IdleAnimation, true);
+    }
+
+    /// <summary>How long saying <paramref name="text"/> takes: its visible characters at the typing pace.</summary>
+    public static float SpeakSeconds(string text)
+    {
+        int visible = 0;
+        for (int i = 0; text != null && i < text.Length; i++)
+        {
+            // Colour tags ("[rrggbb]", "[-]") are not said.
+            if (text[i] == '[')
+            {
+                int close = text.IndexOf(']', i);
+                if (close > i && (close - i == 2 || close - i == 7)) { i = close; continue; }
+            }
+            if (!char.IsLowSurrogate(text[i])) visible++;
+        }
+        return MathF.Max(MinSpeakSeconds, visible * SpeakSecondsPerCharacter);
+    }
+
+    void RememberTextHome()
+    {
+        if (m_textHomeKnown || m_text == null) return;
+        m_textHomeKnown = true;
+        m_textHome = m_text.Transform.LocalPosition;
+        m_textHomeWidth = m_text.Width;
+        if (m_nameLabel != null) m_nameHome = m_nameLabel.Transform.LocalPosition;
+    }
+
     void HideModel()
     {
         isSkeletonRender = false;
+        if (m_textHomeKnown && m_text != null)
+        {
+            m_text.Transform.LocalPosition = m_textHome;
+            m_text.Width = m_textHomeWidth;
+            if (m_nameLabel != null) m_nameLabel.Transform.LocalPosition = m_nameHome;
+        }
         if (m_characterSkeleton is Component { IsDestroyed: false } view) view.SceneObject.SetActive(false);
     }
 

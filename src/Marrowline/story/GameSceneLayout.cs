@@ -3,6 +3,7 @@ using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
@@ -186,24 +187,37 @@ public static class GameSceneLayout
             .With(new TutorialSpeechTarget { Steps = new[] { CluesTutorial } }));
 
         // The glow that invites a hint once time runs short.
-        bottom.Add(Widget("HintEffect", UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 116, depth: 0, color: UITheme.Amber)).At(HintX, 0)
-            .With(new TweenAlpha { From = 0.15f, To = 0.8f, Duration = 0.6f, Style = TweenStyle.PingPong })
-            .With(new TweenScale { From = new Vector3(0.96f, 0.96f, 1), To = new Vector3(1.08f, 1.08f, 1), Duration = 0.6f, Style = TweenStyle.PingPong })
-            .Inactive()
-            .Keep(out layer.m_hintSkeletonEffect));
+        bottom.Add(HintEffect().At(HintX, 0).Inactive().Keep(out layer.m_hintSkeletonEffect));
 
         var bg = UITheme.Sprite(UITheme.ButtonSprite, width: 108, height: 100, depth: 2);
         var button = layer.m_hintButton = new vkUIButton { m_bgSprite = bg, m_normalSpriteName = UITheme.ButtonSprite, m_lockSpriteName = UITheme.ButtonPressedSprite };
         button.OnClick = _ => layer.OnClickHint();
-        bottom.Add(Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button)
+        // Its own panel, so the glow's rig draws between the bar and the button.
+        bottom.Add(Node("HintButtonLayer").With(new Panel { Depth = HintButtonDepth, SortingOrder = HintButtonDepth }).Add(
+            Widget("HintButton", bg).With(new HitBox()).With(new PressScale()).With(button)
             .With(new TutorialSpeechTarget { Steps = new[] { HintTutorial } }).At(HintX, 0).Add(
             Widget("Icon", UITheme.Sprite("icon_magnifier", width: 50, height: 50, depth: 3, type: SpriteType.Simple)).At(0, 14),
             // What pays for the next hint: a heart while there is one, otherwise a video.
             Node("HintHeartCost").At(0, HintCostY).Keep(out layer.m_hintHeartCost).Add(
                 Widget("Heart", UITheme.Sprite("icon_heart", width: 26, height: 26, depth: 3, type: SpriteType.Simple)).At(-12, 0),
                 Widget("Price", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Ink, width: 24, height: 26, depth: 4, text: "1")).At(14, 0)),
-            Node("HintVideoCost").At(0, HintCostY).Keep(out layer.m_hintVideoCost).Add(VideoIcon())));
+            Node("HintVideoCost").At(0, HintCostY).Keep(out layer.m_hintVideoCost).Add(VideoIcon()))));
         return bottom;
+    }
+
+    public const string HintEffectModel = "Effects/hint_effect";
+    const int HintGlowDepth = 1, HintButtonDepth = 2;
+
+    /// <summary>The hint rig's looping glow round the button; the pulsing amber plate while the rig cannot load.</summary>
+    static SceneObject HintEffect()
+    {
+        var view = new SkeletonAnimation { AnimationName = "idle", Loop = true };
+        Util.SetSkeleton(view, HintEffectModel, null);
+        Util.SetSkeletonDepth(view, HintGlowDepth);
+        if (view.SkeletonData != null) return Node("HintEffect").With(view);
+        return Widget("HintEffect", UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 116, depth: 0, color: UITheme.Amber))
+            .With(new TweenAlpha { From = 0.15f, To = 0.8f, Duration = 0.6f, Style = TweenStyle.PingPong })
+            .With(new TweenScale { From = new Vector3(0.96f, 0.96f, 1), To = new Vector3(1.08f, 1.08f, 1), Duration = 0.6f, Style = TweenStyle.PingPong });
     }
 
     /// <summary>The film camera, the sign of a rewarded video, as on the time-up continue.</summary>

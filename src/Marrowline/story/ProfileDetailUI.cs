@@ -35,7 +35,7 @@ public class ProfileDetailUI : QNBehaviour
     /// <summary>The box the picture is fitted into, keeping its proportions; zero shows it at its pixel size.</summary>
     public Vector2 m_textureFrame;
 
-    /// <summary>The model view; the engine has no skeleton runtime yet, so layouts leave it empty.</summary>
+    /// <summary>The model view, shown instead of the picture when the character's model loads; null shows the picture.</summary>
     public ISkeletonAnimation m_skeleton;
     public SceneObject m_skeletonObject;
 
@@ -71,12 +71,17 @@ public class ProfileDetailUI : QNBehaviour
         }
         if (character != null)
         {
+            bool model = false;
             if (m_skeleton != null && !string.IsNullOrEmpty(character.Model))
             {
                 if (m_skeletonObject != null) m_skeletonObject.SetActive(true);
                 Util.SetSkeleton(m_skeleton, StoryArt.ModelFolder + "/" + character.Model, character.Skin);
                 Util.PlayAnimation(m_skeleton, 0, "idle", true);
+                model = m_skeleton.SkeletonData != null;
             }
+            // The picture stands in for a model that is missing or did not load, and is never seen through one.
+            if (!model && m_skeletonObject != null) m_skeletonObject.SetActive(false);
+            if (m_texture != null) m_texture.SceneObject.SetActive(!model);
             ShowPicture(character.ProfileImageName);
         }
         m_scrollReset?.Cancel();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
@@ -75,11 +76,14 @@ public static class StoryPopupLayouts
         popup.popupPanel = new[] { panel };
         var dim = popup.backGroundSpirte = UITheme.Tinted(UITheme.Dim, width: PopupFrame.ScreenWidth * 2, height: PopupFrame.ScreenHeight * 2, depth: 0);
 
-        return Node(PopupType.TutorialPopup.ToString()).With(panel).With(popup).Add(
+        var root = Node(PopupType.TutorialPopup.ToString()).With(panel).With(popup).Add(
                 Widget("Background", dim).OnClick(popup.onClickBackground),
                 Node("Box").Keep(out popup.boxArea).Add(Speech(popup)),
                 Guide(popup))
             .OnLayer(Layer);
+        // The glove draws just above the popup's panel, by the popup depth rules.
+        popup.OriginDepthObjects = new[] { popup.m_guidePointer };
+        return root;
     }
 
     // No hit area of its own: a tap on the speech is a tap on the background.
@@ -117,13 +121,26 @@ public static class StoryPopupLayouts
 
         return Node("Guide").Keep(out popup.m_guideObject).Add(
                 ring,
-                Arrow().With(bob),
+                Arrow().With(bob).Keep(out popup.m_guideArrow),
+                Pointer(popup),
                 // The tap area is a clear widget so it outranks the background inside the popup's panel; it is a
                 // sibling of the pointer's parts, since a widget's alpha carries down to the widgets below it.
                 Widget("GuideTap", popup.m_guideTapArea = UITheme.Tinted(Color.White, width: GuideTapSize, height: GuideTapSize, depth: 9, alpha: 0f))
                     .OnClick(popup.onClickGuide))
             .Inactive();
     }
+
+    /// <summary>The pointing glove, its fingertip at the object's origin; the popup shows it when the step names its animation.</summary>
+    static SceneObject Pointer(TutorialPopup popup)
+    {
+        var view = new SkeletonAnimation { SortingOrder = PointerDepth };
+        Util.SetSkeleton(view, TutorialPointerModel, null);
+        popup.m_guideSkeleton = view;
+        return Node("Pointer").With(view).Keep(out popup.m_guidePointer).Inactive();
+    }
+
+    public const string TutorialPointerModel = "Effects/tutorial_pointer";
+    const int PointerDepth = 1;
 
     /// <summary>A downward arrow with its tip at the object's origin, amber inside a dark edge so it reads on amber buttons too.</summary>
     static SceneObject Arrow()
@@ -154,7 +171,7 @@ public static class StoryPopupLayouts
                 alignment: TextAlignment.Right).At(CaseTitleX, headingY),
             Widget("CaseNum", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 140, height: 56, depth: 3, alignment: TextAlignment.Left))
                 .At(CaseNumX, headingY).Keep(out popup.m_caseNumLabel),
-            ProfileSheet(out var view).At(0, SheetY).Keep(out popup.ProfileDetailUI),
+            ProfileSheet(out var view, out var model).At(0, SheetY).Keep(out popup.ProfileDetailUI),
             // The tutorial's speech over the sheet keeps clear of the case information and the close button.
             Node("CaseInfoArea").At(0, SheetY + (CaseInfoTop + CaseInfoBottom) / 2).With(new TutorialSpeechTarget
             {
@@ -163,7 +180,7 @@ public static class StoryPopupLayouts
             }));
         f.OK.AddComponent(new TutorialSpeechTarget { Steps = ProfileTutorials });
         // The case-info view's panel keeps its place just above the popup's own panel.
-        popup.OriginDepthObjects = new[] { view };
+        popup.OriginDepthObjects = new[] { view, model[0], model[1] };
         return f.Root.OnLayer(Layer);
     }
 
@@ -171,7 +188,21 @@ public static class StoryPopupLayouts
     /// The profile sheet: picture and personal data side by side, the longer fields below, and the
     /// case-information rows in a clipped vertical scroll view at the bottom.
     /// </summary>
-    public static SceneObject ProfileSheet(out SceneObject caseInfoView)
+    public static SceneObject ProfileSheet(out SceneObject caseInfoView) => Sheet(out caseInfoView, withModel: false, out _);
+
+    /// <summary>
+    /// The profile sheet with the character's model in the picture's frame, clipped to it. A popup gives
+    /// <paramref name="modelDepthObjects"/> (the clip's panel, the model) its depth rules, so the model keeps
+    /// its place above the popup's panel.
+    /// </summary>
+    public static SceneObject ProfileSheet(out SceneObject caseInfoView, out SceneObject[] modelDepthObjects) =>
+        Sheet(out caseInfoView, withModel: true, out modelDepthObjects);
+
+    // The model shows head and shoulders in the frame: scaled to fit its width, its head near the frame's top.
+    const float SheetModelScale = 0.58f, SheetModelHeadY = PortraitHeight / 2 - 10, RigHeight = 708;
+    const int SheetModelDepth = 2;
+
+    static SceneObject Sheet(out SceneObject caseInfoView, bool withModel, out SceneObject[] modelDepthObjects)
     {
         var ui = new ProfileDetailUI { m_textureFrame = new Vector2(PortraitWidth, PortraitHeight) };
         var sheet = Node("ProfileDetailUI").With(ui).Add(
@@ -217,6 +248,23 @@ public static class StoryPopupLayouts
         // The view sits at its holder's origin, so springing it back to zero shows the first row.
         caseInfoView = Node("CaseInfoView").With(viewPanel).With(ui.m_caseInfoScrollView = new ScrollView { Movement = ScrollMovement.Vertical }).Add(rows);
         sheet.Add(Node("CaseInfo").At(0, CaseInfoY).Add(caseInfoView));
+        modelDepthObjects = null;
+        if (withModel)
+        {
+            var view = new SkeletonAnimation { SortingOrder = SheetModelDepth };
+            ui.m_skeleton = view;
+            var clip = Node("ModelClip").At(PortraitX, PortraitY).With(new Panel
+            {
+                Depth = SheetModelDepth,
+                SortingOrder = SheetModelDepth,
+                Clipping = PanelClipping.Clip,
+                BaseClipRegion = new Vector4(0, 0, PortraitWidth, PortraitHeight),
+            });
+            clip.Add(Node("Model").At(0, SheetModelHeadY - RigHeight * SheetModelScale).Scaled(SheetModelScale).With(view)
+                .Inactive().Keep(out ui.m_skeletonObject));
+            sheet.Add(clip);
+            modelDepthObjects = new[] { clip, ui.m_skeletonObject };
+        }
         return sheet;
     }
 

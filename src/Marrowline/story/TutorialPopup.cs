@@ -22,8 +22,10 @@ public class TutorialPopup : BackButtonPopupUI
     public Label m_speechLabel;
     public SceneObject m_guideObject;
 
-    /// <summary>The pointer's animation; the engine has no skeleton runtime yet, so the layout's looping tween stands in.</summary>
+    /// <summary>The pointing glove, its fingertip on the control; while it shows, the arrow (<see cref="m_guideArrow"/>) stands aside.</summary>
     public ISkeletonAnimation m_guideSkeleton;
+    public SceneObject m_guidePointer;
+    public SceneObject m_guideArrow;
     public Tweener[] m_guideTweens = Array.Empty<Tweener>();
 
     /// <summary>
@@ -82,11 +84,16 @@ public class TutorialPopup : BackButtonPopupUI
         FollowMarker();
         FitRing();
         PlaceSpeechAwayFromTarget();
-        if (m_guideSkeleton != null)
+        bool glove = m_guideSkeleton != null && !string.IsNullOrEmpty(row.GuideAnimation);
+        if (glove)
         {
             m_guideSkeleton.Initialize(true);
             Util.PlayAnimation(m_guideSkeleton, 0, row.GuideAnimation, true);
+            // A rig that did not load leaves the arrow to point.
+            glove = m_guideSkeleton.SkeletonData != null;
         }
+        if (m_guidePointer != null) m_guidePointer.SetActive(glove);
+        if (m_guideArrow != null) m_guideArrow.SetActive(!glove);
         foreach (var tween in m_guideTweens)
         {
             if (tween == null || tween.IsDestroyed) continue;
@@ -207,6 +214,7 @@ public class TutorialPopup : BackButtonPopupUI
         var centre = target.Center - new Vector2(guide.X, guide.Y);
         float w = target.Width + 2 * m_ringMargin, h = target.Height + 2 * m_ringMargin;
         m_guideRing.Transform.LocalPosition = new Vector3(centre, 0);
+        if (m_guidePointer != null) m_guidePointer.Transform.LocalPosition = new Vector3(centre, 0);
         float t = m_ringThickness;
         SetEdge(m_guideRingEdges[0], 0, (h - t) / 2, w, t);
         SetEdge(m_guideRingEdges[1], 0, -(h - t) / 2, w, t);

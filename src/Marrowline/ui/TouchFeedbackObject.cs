@@ -6,9 +6,9 @@ using Marrowline.Engine.Animation;
 namespace Marrowline.UI;
 
 /// <summary>
-/// One pooled tap effect: Cache while free, Play while showing. It hides itself after
-/// <see cref="m_showSeconds"/> (the length of its animation), since no skeleton runtime reports the
-/// animation's end yet.
+/// One pooled tap effect: Cache while free, Play while showing. It plays its animation once and hides
+/// when the animation completes; without a model that can play it, and on a paused screen (whose
+/// animation stands still), it hides after <see cref="m_showSeconds"/> of real time.
 /// </summary>
 public class TouchFeedbackObject : QNBehaviour
 {
@@ -17,7 +17,7 @@ public class TouchFeedbackObject : QNBehaviour
     public CommonStatus CommonStatus = CommonStatus.Cache;
     public ISkeletonAnimation m_skeleton;
 
-    /// <summary>How long the effect shows; the layout sets it to its animation's length.</summary>
+    /// <summary>How long the effect shows at most, in real time; the layout sets it to about its animation's length.</summary>
     public float m_showSeconds = 0.5f;
 
     DelayedCall m_hide;
@@ -28,10 +28,21 @@ public class TouchFeedbackObject : QNBehaviour
         cacheTransform.Position = worldPosition;
         // A fresh animation state plays the effect from its start.
         m_skeleton?.Initialize(true);
+        if (m_skeleton is ISkeletonAnimationState state && m_skeleton.SkeletonData?.FindAnimation(AnimationName) != null)
+        {
+            // Listeners belong to a build, so this one is attached after the rebuild above.
+            state.Complete += OnComplete;
+            state.SetAnimation(0, AnimationName, false);
+        }
         m_hide?.Cancel();
         // Real time: a tap on a paused screen must not leave its effect behind.
         m_hide = Invoke(Hide, m_showSeconds, unscaled: true);
         CommonStatus = CommonStatus.Play;
+    }
+
+    void OnComplete(string animation)
+    {
+        if (string.Equals(animation, AnimationName, StringComparison.Ordinal)) Hide();
     }
 
     public void Hide()

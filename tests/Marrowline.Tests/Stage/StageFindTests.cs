@@ -55,7 +55,7 @@ public class StageFindTests
     [InlineData(DialogLayouts.NextName, false)]
     [InlineData(DialogLayouts.SkipName, true)]
     [InlineData("TextBack", true)]
-    [InlineData("Portrait/Frame", true)]
+    [InlineData("Model/Hit", true)]
     public void AdvancingAFindDialog_ByItsBoxOrItsKeys_CostsNoTime(string control, bool overThePicture)
     {
         using var game = new StageGame();

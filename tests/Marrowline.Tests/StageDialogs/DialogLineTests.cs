@@ -1,4 +1,5 @@
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 
 namespace Marrowline.Tests.StageDialogs;
 
@@ -25,6 +26,7 @@ public class DialogLineTests
     public void Portrait_ShowsTheSpeakersDialogSprite()
     {
         using var s = new DialogScene();
+        DialogScene.Box.m_characterSkeleton = null;
         s.Play(1201, 1201);
         var portrait = DialogScene.Box.m_characterSprite;
         Assert.True(s.PortraitShown);
@@ -79,11 +81,60 @@ public class DialogLineTests
     public void WithoutAModelView_ThePortraitStaysAndNoModelRenders()
     {
         using var s = new DialogScene();
+        DialogScene.Box.m_characterSkeleton = null;
         s.Play(1200, 1200);
-        Assert.Null(DialogScene.Box.m_characterSkeleton);
         Assert.False(DialogScene.Box.isSkeletonRender);
         Assert.True(s.PortraitShown);
     }
+
+    static void UseRig(DialogScene s, string model, Func<SkeletonData> load)
+    {
+        string path = StoryArt.ModelFolder + "/" + model + "/skeleton_SkeletonData";
+        s.Host.Runtime.Resources.Register(path, load);
+    }
+
+    [Fact]
+    public void LayoutModel_TalksWhileTheLineIsSaid_ThenIdles_AndTheTextStandsRightOfIt()
+    {
+        using var s = new DialogScene();
+        foreach (var model in new[] { "ada_word", "ada_coat", "ada_night" })
+            UseRig(s, model, () => Resources.Load<SkeletonData>(StoryArt.ModelFolder + "/cha_1/skeleton_SkeletonData"));
+        var box = DialogScene.Box;
+        float textHome = box.m_text.Transform.LocalPosition.X;
+        s.Play(1200, 1200);
+        var view = Assert.IsType<SkeletonAnimation>(box.m_characterSkeleton);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.False(s.PortraitShown);
+        Assert.Equal("talk", view.AnimationState.Current?.Name);
+        Assert.Equal(DialogLayouts.PanelDepth, view.Renderer.SortingOrder);
+        Assert.True(box.m_text.Transform.LocalPosition.X > textHome);
+
+        s.Host.StepTime(DialogObject.SpeakSeconds(s.Text) + 0.1f);
+        Assert.Equal("idle", view.AnimationState.Current?.Name);
+    }
+
+    [Fact]
+    public void ModelThatDoesNotLoad_ShowsThePortrait_AndTheTextGoesBack()
+    {
+        using var s = new DialogScene();
+        UseRig(s, "ada_word", () => Resources.Load<SkeletonData>(StoryArt.ModelFolder + "/cha_1/skeleton_SkeletonData"));
+        UseRig(s, "dahl_word", () => null);
+        var box = DialogScene.Box;
+        float textHome = box.m_text.Transform.LocalPosition.X;
+        s.Play(1200, 1201);
+        Assert.True(box.isSkeletonRender);
+        s.TapNext();
+        s.Host.StepTime(DialogObject.AlignDelaySeconds + 0.05f);
+        Assert.False(box.isSkeletonRender);
+        Assert.True(s.PortraitShown);
+        Assert.Equal(textHome, box.m_text.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData("Hi.", DialogObject.MinSpeakSeconds)]
+    [InlineData("[e8a93c]Twenty-two, all spoken[-]", 1.1f)]
+    public void SpeakSeconds_CountsWhatIsSaid(string text, float seconds) =>
+        Assert.Equal(seconds, DialogObject.SpeakSeconds(text), 3);
 
     [Theory]
     [InlineData(2, "ada_night", "night")]
@@ -136,6 +187,7 @@ public class DialogLineTests
         var box = DialogScene.Box;
         var text = box.m_text.Transform;
         float layoutX = text.LocalPosition.X;
+        float nameX = box.m_nameLabel.Transform.Position.X;
 
         box.AlignSkeletonAndText();
         s.Host.Step();
@@ -144,7 +196,8 @@ public class DialogLineTests
         s.Host.StepTime(DialogObject.AlignDelaySeconds);
         Assert.Equal(textX, text.LocalPosition.X, 3);
         Assert.Equal(DialogLayouts.TextRight - textX, box.m_text.Width, 3);
-        Assert.Equal(text.Position.X, box.m_nameLabel.Transform.Position.X, 4);
+        // The name stays on its plate, which stands clear of the model.
+        Assert.Equal(nameX, box.m_nameLabel.Transform.Position.X, 4);
         Assert.True(s.NameShown);
         Assert.Null(view.SceneObject.GetComponent<BoxCollider2D>());
     }

@@ -98,6 +98,7 @@ sealed class DialogScene : IDisposable
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         Box.SceneObject.Add(obj);
         Box.m_characterSkeleton = view;
+        Box.m_modelToTextScale = scale;
         return view;
     }
 

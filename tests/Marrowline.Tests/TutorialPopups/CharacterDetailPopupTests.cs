@@ -1,4 +1,5 @@
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 
 namespace Marrowline.Tests.TutorialPopups;
@@ -40,6 +41,24 @@ public class CharacterDetailPopupTests
         Assert.NotNull(picture.Texture);
         Assert.True(picture.Width <= sheet.m_textureFrame.X + 0.01f && picture.Height <= sheet.m_textureFrame.Y + 0.01f);
         Assert.Equal(picture.Texture.Width / (float)picture.Texture.Height, picture.Width / picture.Height, 2);
+    }
+
+    [Fact]
+    public void The_sheet_shows_the_characters_model_idling_in_its_skin_above_the_popups_panel()
+    {
+        using var s = new TutorialPopupScene();
+        var character = CharacterTable.GetData(1);
+        var popup = Open(s, character);
+        var view = Assert.IsType<SkeletonAnimation>(popup.ProfileDetailUI.m_skeleton);
+        Assert.Same(Resources.Load<SkeletonData>(StoryArt.ModelFolder + "/" + character.Model + "/skeleton_SkeletonData"), view.SkeletonData);
+        Assert.Equal(character.Skin, view.Skeleton.Skin.Name);
+        Assert.Equal("idle", view.AnimationState.Current?.Name);
+        Assert.True(view.AnimationState.Loop);
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.False(popup.ProfileDetailUI.m_texture.SceneObject.ActiveInHierarchy);
+        // The popup's depth rules put the model (and its clip) just above the popup's own panel.
+        Assert.Equal(popup.LowDepth + 2, view.SortingOrder);
+        Assert.Equal(popup.LowDepth + 2, view.SceneObject.Parent.GetComponent<Panel>().Depth);
     }
 
     [Fact]

@@ -91,6 +91,23 @@ public class TutorialSpeechPlacementTests
         Assert.Equal(new[] { PointerStep }, s.Ended.Select(r => r.id));
     }
 
+    [Fact]
+    public void A_pointer_step_presses_its_control_with_the_glove_playing_the_rows_animation_over_the_popup()
+    {
+        using var s = Show(PointerStep, 150f, -300f);
+        s.Host.Step();
+        var popup = s.Popup;
+        var glove = Assert.IsType<Marrowline.Engine.Animation.SkeletonAnimation>(popup.m_guideSkeleton);
+        Assert.True(glove.SceneObject.ActiveInHierarchy);
+        Assert.False(popup.m_guideArrow.ActiveSelf);
+        Assert.Equal(TutorialTable.GetData(PointerStep).GuideAnimation, glove.AnimationState.Current?.Name);
+        Assert.True(glove.AnimationState.Loop);
+        Assert.Equal(popup.LowDepth + 1, glove.SortingOrder);
+        // The fingertip (the glove's origin) is on the control's centre.
+        var target = WorldRect(s.Host.Get("Target").GetComponent<Widget>());
+        Assert.True(target.Contains(new Vector2(glove.Transform.Position.X, glove.Transform.Position.Y)));
+    }
+
     /// <summary>What each step shown over the first stage speaks about, by the names of its controls.</summary>
     static readonly Dictionary<int, string[]> StageTargets = new()
     {

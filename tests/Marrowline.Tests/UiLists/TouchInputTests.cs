@@ -98,4 +98,30 @@ public sealed class TouchInputTests
         Assert.Equal(CommonStatus.Play, manager.m_objects[0].CommonStatus);
         Assert.Equal(1, manager.m_objects.Count(o => o.CommonStatus == CommonStatus.Play));
     }
+
+    [Fact]
+    public void A_tap_effect_hides_when_its_animation_completes_before_its_time_runs_out()
+    {
+        var scene = new UiListScene(mainCamera: true);
+        scene.Host.Runtime.Resources.SetContentRoot(Marrowline.Tests.Window.RepoPaths.Content);
+        var data = Resources.Load<Marrowline.Engine.Animation.SkeletonData>("Effects/touch_feedback/skeleton_SkeletonData");
+        Assert.NotNull(data);
+        var view = new Marrowline.Engine.Animation.SkeletonAnimation { SkeletonData = data };
+        var effect = scene.Add(new SceneObject("Tap").With(view).With(new TouchFeedbackObject { m_skeleton = view, m_showSeconds = 5f }))
+            .GetComponent<TouchFeedbackObject>();
+        scene.Host.Step();
+
+        effect.Show(Vector3.Zero);
+        Assert.Equal("animation", view.AnimationState.Current?.Name);
+        Assert.False(view.AnimationState.Loop);
+        scene.Host.StepTime(data.FindAnimation("animation").Duration + 0.1f);
+        Assert.Equal(CommonStatus.Cache, effect.CommonStatus);
+        Assert.False(effect.SceneObject.ActiveSelf);
+
+        // Shown again, it plays from the start and hides again: the listener came back with the rebuild.
+        effect.Show(Vector3.Zero);
+        Assert.Equal(CommonStatus.Play, effect.CommonStatus);
+        scene.Host.StepTime(data.FindAnimation("animation").Duration + 0.1f);
+        Assert.Equal(CommonStatus.Cache, effect.CommonStatus);
+    }
 }

@@ -52,6 +52,11 @@ public class WindowSmokeTests
             img.AssertPixel(460, 480, background, "clipped bar, outside the clip");
             img.AssertPixel(320, 220, background, "gap between the blocks");
             img.AssertPixel(320, 1000, background, "empty bottom");
+            img.AssertPixel(150, 850, (0, 255, 255), "middle of the sheared quad");
+            img.AssertPixel(30, 890, (0, 255, 255), "low left of the sheared quad (beyond its top edge's reach)");
+            img.AssertPixel(280, 890, background, "under the top right corner of the sheared quad (a rectangle would cover it)");
+            img.AssertPixel(500, 850, (255, 0, 255), "red added onto blue");
+            img.AssertPixel(420, 850, (0, 0, 255), "blue beside the additive quad");
 
             // Each text line leaves plenty of near-white pixels, and nothing spills far below it.
             Assert.True(img.BrightPixels(40, 600, 600, 50) > 800, "The first text line is missing.");

@@ -11,7 +11,9 @@ public sealed class AttachmentTimeline : Timeline
         SlotIndex = slotIndex; m_times = times; m_names = names;
     }
 
+    /// <summary>The slot animated, by its index in the data.</summary>
     public int SlotIndex { get; }
+    /// <inheritdoc/>
     public override ReadOnlySpan<float> Times => m_times;
 
     /// <summary>The attachment name in force at <paramref name="time"/>.</summary>

@@ -6,6 +6,7 @@ public sealed class ColorTimeline : CurveTimeline
     internal ColorTimeline(int slotIndex, float[] times, float[] values, CurveType[] curves, float[] bezier)
         : base(4, times, values, curves, bezier) => SlotIndex = slotIndex;
 
+    /// <summary>The slot animated, by its index in the data.</summary>
     public int SlotIndex { get; }
 
     internal override void Apply(Skeleton skeleton, float time, float weight)

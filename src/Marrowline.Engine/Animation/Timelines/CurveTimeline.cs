@@ -18,6 +18,7 @@ public abstract class CurveTimeline : Timeline
 
     /// <summary>Numbers per key.</summary>
     public int Stride { get; }
+    /// <inheritdoc/>
     public override ReadOnlySpan<float> Times => m_times;
 
     /// <summary>Component <paramref name="component"/> (0..Stride-1) of the timeline's value at <paramref name="time"/>.</summary>

@@ -6,6 +6,7 @@ public sealed class ScaleTimeline : CurveTimeline
     internal ScaleTimeline(int boneIndex, float[] times, float[] values, CurveType[] curves, float[] bezier)
         : base(2, times, values, curves, bezier) => BoneIndex = boneIndex;
 
+    /// <summary>The bone animated, by its index in the data.</summary>
     public int BoneIndex { get; }
 
     internal override void Apply(Skeleton skeleton, float time, float weight)
