@@ -318,18 +318,25 @@ def star_points(cx, cy, outer, inner, n=5, turn=-90):
     return pts
 
 
+def shaded_disc(img, box, shadow, top, bottom, rim, rim_width):
+    """A round key face: its drop shadow (offset, blur, alpha), a top-to-bottom gradient and a rim.
+    Returns a drawing context on the image for what goes on the face."""
+    disc = Image.new("L", img.size, 0)
+    ImageDraw.Draw(disc).ellipse(box, fill=255)
+    offset, blur, alpha = shadow
+    drop_shadow(img, disc, (0, offset), blur, alpha)
+    paste_masked(img, vertical_gradient(img.size, top, bottom), disc)
+    d = ImageDraw.Draw(img)
+    d.ellipse(box, outline=rim, width=rim_width)
+    return d
+
+
 def gold_icon():
     """A worn amber coin stamped with a detective's star."""
     w = h = 72
     img = canvas(w, h)
-    size = img.size
     s = SS
-    disc = Image.new("L", size, 0)
-    ImageDraw.Draw(disc).ellipse((6 * s, 6 * s, 66 * s, 66 * s), fill=255)
-    drop_shadow(img, disc, (0, 2 * s), 2 * s, 120)
-    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), disc)
-    d = ImageDraw.Draw(img)
-    d.ellipse((6 * s, 6 * s, 66 * s, 66 * s), outline=rgba(INK, 220), width=int(1.5 * s))
+    d = shaded_disc(img, (6 * s, 6 * s, 66 * s, 66 * s), (2 * s, 2 * s, 120), AMBER_LIGHT, AMBER_DARK, rgba(INK, 220), int(1.5 * s))
     d.ellipse((12 * s, 12 * s, 60 * s, 60 * s), outline=rgba(AMBER_DARK), width=int(2 * s))
     # Milled edge: short notches just inside the rim.
     for i in range(36):
@@ -481,14 +488,8 @@ def plus_button():
     """A small round amber key with an ink plus: the currency bar's way to the shop."""
     w = h = 36
     img = canvas(w, h)
-    size = img.size
     s = SS
-    disc = Image.new("L", size, 0)
-    ImageDraw.Draw(disc).ellipse((3 * s, 3 * s, 33 * s, 33 * s), fill=255)
-    drop_shadow(img, disc, (0, int(1.2 * s)), 1.2 * s, 120)
-    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), disc)
-    d = ImageDraw.Draw(img)
-    d.ellipse((3 * s, 3 * s, 33 * s, 33 * s), outline=rgba(INK, 220), width=int(1.3 * s))
+    d = shaded_disc(img, (3 * s, 3 * s, 33 * s, 33 * s), (int(1.2 * s), 1.2 * s, 120), AMBER_LIGHT, AMBER_DARK, rgba(INK, 220), int(1.3 * s))
     arm, half = 8.5 * s, 2.2 * s
     c = 18 * s
     d.rounded_rectangle((c - arm, c - half, c + arm, c + half), radius=half, fill=rgba(INK, 235))
@@ -576,14 +577,8 @@ def found_check():
     """The found mark of an evidence cell: an amber disc with an ink rim and a bold ink tick."""
     w = h = 48
     img = canvas(w, h)
-    size = img.size
     s = SS
-    disc = Image.new("L", size, 0)
-    ImageDraw.Draw(disc).ellipse((4 * s, 4 * s, 44 * s, 44 * s), fill=255)
-    drop_shadow(img, disc, (0, int(1.5 * s)), 1.5 * s, 150)
-    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER), disc)
-    d = ImageDraw.Draw(img)
-    d.ellipse((4 * s, 4 * s, 44 * s, 44 * s), outline=rgba(INK, 230), width=int(2.5 * s))
+    d = shaded_disc(img, (4 * s, 4 * s, 44 * s, 44 * s), (int(1.5 * s), 1.5 * s, 150), AMBER_LIGHT, AMBER, rgba(INK, 230), int(2.5 * s))
     tick = [(14 * s, 25 * s), (21 * s, 32 * s), (34 * s, 17 * s)]
     d.line(tick, fill=rgba(INK), width=int(5.5 * s), joint="curve")
     for x, y in (tick[0], tick[2]):
@@ -620,14 +615,8 @@ def round_key(top, bottom, rim):
     """A round number key of the case log's strip: a domed disc with a darker rim."""
     w = h = 46
     img = canvas(w, h)
-    size = img.size
     s = SS
-    disc = Image.new("L", size, 0)
-    ImageDraw.Draw(disc).ellipse((3 * s, 3 * s, 43 * s, 43 * s), fill=255)
-    drop_shadow(img, disc, (0, int(1.5 * s)), 1.5 * s, 130)
-    paste_masked(img, vertical_gradient(size, top, bottom), disc)
-    d = ImageDraw.Draw(img)
-    d.ellipse((3 * s, 3 * s, 43 * s, 43 * s), outline=rgba(rim), width=int(2 * s))
+    d = shaded_disc(img, (3 * s, 3 * s, 43 * s, 43 * s), (int(1.5 * s), 1.5 * s, 130), top, bottom, rgba(rim), int(2 * s))
     d.arc((8 * s, 7 * s, 38 * s, 37 * s), start=200, end=290, fill=rgba(CREAM, 150), width=int(1.5 * s))
     return finish(img), None
 
@@ -812,14 +801,8 @@ def type_switch(kind):
     with a red index tab ("file") or a notebook on rings with a pencil ("note")."""
     w = h = 112
     img = canvas(w, h)
-    size = img.size
     s = SS
-    disc = Image.new("L", size, 0)
-    ImageDraw.Draw(disc).ellipse((4 * s, 4 * s, 108 * s, 108 * s), fill=255)
-    drop_shadow(img, disc, (0, 3 * s), 3 * s, 150)
-    paste_masked(img, vertical_gradient(size, CREAM, CREAM_DARK), disc)
-    d = ImageDraw.Draw(img)
-    d.ellipse((4 * s, 4 * s, 108 * s, 108 * s), outline=rgba(INK, 230), width=int(3 * s))
+    d = shaded_disc(img, (4 * s, 4 * s, 108 * s, 108 * s), (3 * s, 3 * s, 150), CREAM, CREAM_DARK, rgba(INK, 230), int(3 * s))
     d.ellipse((11 * s, 11 * s, 101 * s, 101 * s), outline=rgba(AMBER, 220), width=int(2 * s))
     ink, lw = rgba(INK), int(2.5 * s)
     if kind == "file":
