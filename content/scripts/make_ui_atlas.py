@@ -207,20 +207,27 @@ def brush():
     return img, None
 
 
-def spinner():
-    """The busy indicator's ring with a fading tail, white, tinted when drawn."""
-    size = 72
+def round_sprite(size, alpha_at):
+    """A white sprite drawn pixel by pixel: alpha_at(r, angle) gives a pixel's alpha (0..1) from its
+    distance to the centre and its angle in degrees, or None to leave it clear."""
     img = Image.new("RGBA", (size, size), (255, 255, 255, 0))
     px = img.load()
     c = (size - 1) / 2
     for y in range(size):
         for x in range(size):
-            r = math.hypot(x - c, y - c)
-            if 24 <= r <= 33:
-                ang = (math.degrees(math.atan2(y - c, x - c)) + 360) % 360
-                edge = min(1.0, (r - 24) / 1.5, (33 - r) / 1.5)
-                px[x, y] = (255, 255, 255, int(255 * edge * (0.15 + 0.85 * ang / 360)))
+            a = alpha_at(math.hypot(x - c, y - c), (math.degrees(math.atan2(y - c, x - c)) + 360) % 360)
+            if a is not None:
+                px[x, y] = (255, 255, 255, int(255 * a))
     return img, None
+
+
+def spinner():
+    """The busy indicator's ring with a fading tail, white, tinted when drawn."""
+    def ring(r, ang):
+        if not 24 <= r <= 33:
+            return None
+        return min(1.0, (r - 24) / 1.5, (33 - r) / 1.5) * (0.15 + 0.85 * ang / 360)
+    return round_sprite(72, ring)
 
 
 def logo():
@@ -509,6 +516,14 @@ def mark_ring():
     d.ellipse((4 * s, 4 * s, 92 * s, 92 * s), outline=(0, 0, 0, 90), width=int(9 * s))
     d.ellipse((5.5 * s, 5.5 * s, 90.5 * s, 90.5 * s), outline=(255, 255, 255, 255), width=int(6 * s))
     return finish(img), None
+
+
+def particle_spark():
+    """A particle's picture: a soft white dot with a hot centre, tinted and scaled by the emitter."""
+    def dot(r, _):
+        r /= 12
+        return min(1.0, (1 - r) ** 1.8 + 0.6 * max(0.0, 1 - r * 3.2)) if r < 1 else None
+    return round_sprite(24, dot)
 
 
 def mark_cross():
@@ -893,7 +908,8 @@ ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", 
                ("frame_warning", "icon_video", "mark_found"),
                ("frame_episode_speech_1", "frame_episode_speech_2", "frame_episode_speech_3", "frame_round_brown", "frame_round_mint"),
                ("casefile_cover", "casefile_paper", "casefile_tab_on", "casefile_tab_off", "casefile_photo", "casefile_stamp",
-                "casefile_clip", "casefile_lock", "casefile_ring", "icon_replay", "btn_file", "btn_note"))
+                "casefile_clip", "casefile_lock", "casefile_ring", "icon_replay", "btn_file", "btn_note"),
+               ("particle_spark",))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -949,6 +965,8 @@ def main():
         "icon_replay": replay_icon(),
         "btn_file": type_switch("file"),
         "btn_note": type_switch("note"),
+        # The particle effects' one picture.
+        "particle_spark": particle_spark(),
     }
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)

@@ -64,7 +64,8 @@ public static class StartScene
         Root(name, 1136, UITheme.Navy).Add(
             Widget("Background", new ColorRect { Width = 640, Height = 1136, Color = UITheme.Navy }),
             Node("UIManager").With(new UIManager()),
-            UILayouts.Toast());
+            UILayouts.Toast(),
+            TouchFeedbackLayout.Layer());
 
     /// <summary>The greeting in every language, each written in its own language.</summary>
     static SceneObject[] Greetings()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.Story;
 using Marrowline.UI;
@@ -167,8 +168,10 @@ public static class CaseFileBookLayout
                 continue;
             }
             page.Name = side + kinds[i] + "Page";
-            // Gathered while the page is still active: the search skips inactive objects.
+            // Gathered while the page is still active: the search skips inactive objects. A page's models
+            // (the profile sheet's) are hidden until shown, so they are looked for among inactive ones too.
             foreach (var p in page.GetComponentsInChildren<Panel>()) panels.Add(p.SceneObject);
+            foreach (var m in page.GetComponentsInChildren<ISkeletonAnimation>(includeInactive: true)) panels.Add(((Component)m).SceneObject);
             parent.Add(page.Inactive());
             layers[i] = layer;
         }
@@ -180,13 +183,13 @@ public static class CaseFileBookLayout
     /// <summary>The switch to the other side: its sprite and caption name the side it leads to.</summary>
     static SceneObject TypeSwitch(CaseFilePopup popup)
     {
-        var marker = GuideMarker(TypeSize + 24, TypeSize + 24);
+        var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.File_NoteButton, TypeSize + 24, TypeSize + 24, out var marker);
         return Node("TypeSwitch").Keep(out popup.m_typeButtonObject).Add(
             Widget("TypeButton", UITheme.Sprite(CaseFilePopup.NoteButtonSprite, width: TypeSize, height: TypeSize, depth: 4, type: SpriteType.Simple))
                 .Keep(out popup.m_typeButtonSprite)
                 .With(new PressScale())
                 .OnClick(popup.onClickType)
-                .With(new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.File_NoteButton, m_object = marker })
+                .With(guide)
                 .Add(marker),
             UITheme.Text("TypeCaption", CaseFilePopup.ToNoteKey, size: UITheme.SmallSize, color: UITheme.Cream, width: TypeCaptionWidth, height: 32, depth: 4)
                 .At(0, TypeCaptionY - TypeY).Keep(out popup.m_typeCaptionText));
@@ -194,9 +197,9 @@ public static class CaseFileBookLayout
 
     static SceneObject ArrestButton(CaseFilePopup popup)
     {
-        var marker = GuideMarker(ActionWidth + 24, ActionHeight + 24);
+        var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.Note_ArrestButton, ActionWidth + 24, ActionHeight + 24, out var marker);
         return Action("ArrestButton", "CaseFile_Arrest", popup.onClickArrest)
-            .With(new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.Note_ArrestButton, m_object = marker })
+            .With(guide)
             .Add(marker)
             .Keep(out popup.m_arrestObject);
     }
@@ -210,17 +213,4 @@ public static class CaseFileBookLayout
 
     static SceneObject Action(string name, string key, Action onClick) =>
         PopupFrame.Button(name, key, onClick, ActionWidth, ActionHeight).Inactive();
-
-    /// <summary>The tutorial's mark on a control: an amber frame that pulses, hidden until its step shows it.</summary>
-    public static SceneObject GuideMarker(float width, float height)
-    {
-        const float t = 5;
-        var ring = Node("GuideMark").With(new TweenAlpha { From = 0.35f, To = 1f, Duration = 0.5f, Style = TweenStyle.PingPong });
-        ring.Add(
-            Widget("Top", UITheme.Tinted(UITheme.Amber, width: width, height: t, depth: 8)).At(0, (height - t) / 2),
-            Widget("Bottom", UITheme.Tinted(UITheme.Amber, width: width, height: t, depth: 8)).At(0, -(height - t) / 2),
-            Widget("Left", UITheme.Tinted(UITheme.Amber, width: t, height: height, depth: 8)).At(-(width - t) / 2, 0),
-            Widget("Right", UITheme.Tinted(UITheme.Amber, width: t, height: height, depth: 8)).At((width - t) / 2, 0));
-        return ring.Inactive();
-    }
 }

@@ -54,7 +54,7 @@ public static class CaseFileEpisodeLayout
         var cell = new CaseFileEpisodeCell();
         var hit = new HitBox { Size = new Vector2(CellWidth, CellHeight) };
         var title = UITheme.Label(size: UITheme.LabelSize, color: CaseFileStyle.Ink, width: TextWidth, height: 70, depth: 5, alignment: TextAlignment.Left);
-        var marker = CaseFileBookLayout.GuideMarker(CellWidth + 12, CellHeight + 12);
+        var guide = cell.m_TutorialGuideObject = TutorialGuideMarker.Build(TutorialGuideTransformType.Note_Episode1, CellWidth + 12, CellHeight + 12, out var marker);
 
         return Node("EpisodeCell").With(cell).With(hit).With(new PressScale { PressedScale = 0.97f }).OnClick(cell.onClick).Keep(out cell.m_collider).Add(
             Open(cell).Keep(out cell.m_activeObject),
@@ -62,7 +62,7 @@ public static class CaseFileEpisodeLayout
             Widget("Title", title).At(TextX, TitleY).With(new LangPackUI { isOnlyFontChange = true }).Keep(out cell.m_titleLangPackUI).Keep(out cell.m_titleLabel),
             // The tutorial's mark, only on the game's first episode; its box is the card's, for the pointer.
             Widget("Guide", new ColorRect { Width = CellWidth, Height = CellHeight, Alpha = 0f })
-                .With(cell.m_TutorialGuideObject = new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.Note_Episode1, m_object = marker })
+                .With(guide)
                 .Add(marker).Inactive());
     }
 

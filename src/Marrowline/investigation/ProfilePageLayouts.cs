@@ -41,7 +41,7 @@ public static class ProfilePageLayouts
         for (int i = 0; i < SuspectPictureCount; i++)
             select.Add(Picture("Suspect" + i.ToString(CultureInfo.InvariantCulture), out layer.m_suspectProfilePictureObjects[i]).At((i - 1) * SuspectX, SuspectY));
 
-        var sheet = StoryPopupLayouts.ProfileSheet(out _);
+        var sheet = StoryPopupLayouts.ProfileSheet(out _, out _);
         // The card is the sheet's own widget: drawn before the sheet's parts, so it lies under them at the same depth.
         sheet.With(UITheme.Sprite(UITheme.WindowSprite, width: CardWidth, height: CardHeight, depth: CardDepth));
         layer.m_ProfileDetailUI = sheet.GetComponent<ProfileDetailUI>();

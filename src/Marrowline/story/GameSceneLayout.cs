@@ -3,6 +3,7 @@ using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
+using Marrowline.Engine.Particles;
 using Marrowline.Engine.Animation;
 using Marrowline.Engine.UI;
 using Marrowline.UI;
@@ -66,7 +67,7 @@ public static class GameSceneLayout
         root.Add(OnPanel(StagePieceLayouts.PlaceBanner(), BannerDepth).At(0, BannerY).Keep(out layer.m_GamePlaceAlertUI));
 
         root.Add(OnPanel(DialogLayouts.Dialog(), DialogDepth));
-        root.Add(Node("GameLayer").With(layer), UILayouts.Toast());
+        root.Add(Node("GameLayer").With(layer), UILayouts.Toast(), TouchFeedbackLayout.Layer());
         scene.Add(root);
     }
 
@@ -214,11 +215,25 @@ public static class GameSceneLayout
         var view = new SkeletonAnimation { AnimationName = "idle", Loop = true };
         Util.SetSkeleton(view, HintEffectModel, null);
         Util.SetSkeletonDepth(view, HintGlowDepth);
-        if (view.SkeletonData != null) return Node("HintEffect").With(view);
+        if (view.SkeletonData != null) return Node("HintEffect").With(view).Add(HintMotes().At(0, HintMotesY));
         return Widget("HintEffect", UITheme.Sprite(UITheme.ButtonSprite, width: 124, height: 116, depth: 0, color: UITheme.Amber))
             .With(new TweenAlpha { From = 0.15f, To = 0.8f, Duration = 0.6f, Style = TweenStyle.PingPong })
             .With(new TweenScale { From = new Vector3(0.96f, 0.96f, 1), To = new Vector3(1.08f, 1.08f, 1), Duration = 0.6f, Style = TweenStyle.PingPong });
     }
+
+    const float HintMotesY = 48;
+
+    /// <summary>Embers drifting up off the hint button's top edge while the glow invites a hint.</summary>
+    static SceneObject HintMotes() =>
+        Node("Motes").With(new ParticleEmitter
+        {
+            Atlas = UITheme.Atlas, SpriteName = TouchFeedbackLayout.ParticleSprite,
+            Looping = true, Burst = 0, Rate = 5f, Duration = 1f, MaxParticles = 12,
+            Lifetime = new FloatRange(0.9f, 1.4f), Speed = new FloatRange(28f, 56f), Direction = 90f, Spread = 120f,
+            Gravity = new Vector2(0, 18f), Size = 10f, StartScale = 1f, EndScale = 0.4f,
+            StartColor = UITheme.Amber, EndColor = UITheme.Amber.WithAlpha(0f),
+            Blend = BlendMode.Additive, SortingOrder = HintGlowDepth,
+        });
 
     /// <summary>The film camera, the sign of a rewarded video, as on the time-up continue.</summary>
     static SceneObject VideoIcon() =>

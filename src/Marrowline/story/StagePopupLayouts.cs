@@ -157,8 +157,9 @@ public static class StagePopupLayouts
         // The heart price shows only while Next is open.
         var heart = Widget("Heart", UITheme.Sprite("icon_heart", width: HeartSize, height: HeartSize, depth: 6, type: SpriteType.Simple))
             .At(KeyIconX, UITheme.ButtonFaceY(ButtonHeight));
-        var marker = Widget("Guide", UITheme.Sprite("mark_ring", width: ButtonWidth + 30, height: ButtonHeight + 30, depth: 7,
-            type: SpriteType.Simple, color: UITheme.Amber)).Inactive();
+        var frame = Widget("Guide", UITheme.Sprite("mark_ring", width: ButtonWidth + 30, height: ButtonHeight + 30, depth: 7,
+            type: SpriteType.Simple, color: UITheme.Amber));
+        var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.CompletePopup_NextButton, frame, ButtonWidth + 30, ButtonHeight + 30, out var marker);
         var hit = new HitBox();
         var button = popup.m_nextButton = new vkUIButton
         {
@@ -172,7 +173,6 @@ public static class StagePopupLayouts
             m_lockColor = new Color(0.45f, 0.42f, 0.38f, 1f),
         };
         button.OnClick = _ => popup.OnClickNext();
-        var guide = new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.CompletePopup_NextButton, m_object = marker };
 
         return Widget("OK", bg).With(hit).With(new PressScale()).With(button).With(guide).Add(heart, caption, marker);
     }

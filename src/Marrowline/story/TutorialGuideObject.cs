@@ -25,12 +25,27 @@ public class TutorialGuideObject : QNBehaviour
         if (!manager.isCompleteTutorial) manager.RemoveGuideObject(TutorialGuideTransformType, this);
     }
 
-    public void Show() => SetPartsActive(true);
+    bool m_depthSet;
+
+    public void Show()
+    {
+        // Without a depth of its own the animation draws just above the control's panel, wherever a popup put it.
+        if (!m_depthSet && m_skeleton != null)
+        {
+            var panel = SceneObject.GetComponentInParent<Panel>();
+            if (panel != null) Util.SetSkeletonDepth(m_skeleton, panel.SortingOrder + 1);
+        }
+        SetPartsActive(true);
+    }
 
     public void Hide() => SetPartsActive(false);
 
     /// <summary>Sets the marker animation's drawing order.</summary>
-    public void SetDepth(int depth) => Util.SetSkeletonDepth(m_skeleton, depth);
+    public void SetDepth(int depth)
+    {
+        m_depthSet = true;
+        Util.SetSkeletonDepth(m_skeleton, depth);
+    }
 
     void SetPartsActive(bool active)
     {

@@ -16,6 +16,8 @@ public class TouchFeedbackObject : QNBehaviour
 
     public CommonStatus CommonStatus = CommonStatus.Cache;
     public ISkeletonAnimation m_skeleton;
+    /// <summary>Embers thrown out with the ring; optional.</summary>
+    public ParticleSystems m_particles;
 
     /// <summary>How long the effect shows at most, in real time; the layout sets it to about its animation's length.</summary>
     public float m_showSeconds = 0.5f;
@@ -34,6 +36,7 @@ public class TouchFeedbackObject : QNBehaviour
             state.Complete += OnComplete;
             state.SetAnimation(0, AnimationName, false);
         }
+        m_particles?.Play();
         m_hide?.Cancel();
         // Real time: a tap on a paused screen must not leave its effect behind.
         m_hide = Invoke(Hide, m_showSeconds, unscaled: true);

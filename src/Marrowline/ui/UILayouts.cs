@@ -30,6 +30,7 @@ public static class UILayouts
         resources.RegisterTemplate("MW/Popup/QuitPopup", QuitPopup);
         resources.RegisterTemplate("MW/Popup/CommonIndicatorPopup", CommonIndicatorPopup);
         resources.RegisterTemplate(SceneTransitionManager.LayoutPath, SceneCover);
+        TouchFeedbackLayout.Register(resources);
     }
 
     public static SceneObject QuitPopup() =>

@@ -137,6 +137,35 @@ public class TutorialManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_built_marker_breathes_on_its_control_above_the_panel_it_sits_in_unless_given_a_depth()
+    {
+        var manager = Loaded(19);
+        m_chapter = 1;
+        string rig = Path.Combine(m_scene.Content, TutorialGuideMarker.Model);
+        Directory.CreateDirectory(rig);
+        foreach (var file in Directory.GetFiles(Path.Combine(Marrowline.Tests.Window.RepoPaths.Content, TutorialGuideMarker.Model)))
+            File.Copy(file, Path.Combine(rig, Path.GetFileName(file)));
+        m_scene.Host.Runtime.Resources.SetContentRoot(m_scene.Content);
+        var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.File_NoteButton, 120, 80, out var marker);
+        var control = new SceneObject("NoteButton").With(new Marrowline.Engine.UI.Panel { Depth = 230, SortingOrder = 230 }).With(guide).Add(marker);
+        m_scene.Host.Runtime.Scenes.ActiveScene.Add(control);
+        m_scene.Host.Step();
+        var pulse = Assert.IsType<Marrowline.Engine.Animation.SkeletonAnimation>(guide.m_skeleton);
+        Assert.NotNull(pulse.SkeletonData);
+        Assert.False(marker.ActiveSelf);
+
+        Assert.True(manager.Show(20, null));
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(TutorialGuideMarker.Animation, pulse.AnimationState.Current?.Name);
+        Assert.Equal(231, pulse.SortingOrder);
+
+        guide.Hide();
+        guide.SetDepth(250);
+        guide.Show();
+        Assert.Equal(250, pulse.SortingOrder);
+    }
+
+    [Fact]
     public void A_second_marker_of_a_type_neither_replaces_nor_unregisters_the_first()
     {
         var manager = Loaded(0);
