@@ -23,5 +23,8 @@ public static class CaseFileLayouts
         EvidenceLayouts.Register(resources);
         TimelineLayouts.Register(resources);
         BookPopupLayouts.Register(resources);
+        InterrogationLayouts.Register(resources);
+        ArrestLayouts.Register(resources);
+        ArrestResultLayouts.Register(resources);
     }
 }

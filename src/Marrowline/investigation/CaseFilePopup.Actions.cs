@@ -49,42 +49,41 @@ public partial class CaseFilePopup
         if (Kind == ChapterType.MainSimple)
         {
             TutorialManager.Instance.Complete(SimpleArrestButtonStep);
-            OpenChild(PopupType.ArrestPopup, hideBar: false);
+            OpenChild(PopupType.ArrestPopup, new ArrestPopupData(Chapter), hideBar: false);
         }
         else
         {
             TutorialManager.Instance.Complete(ArrestButtonStep);
-            OpenChild(PopupType.ArrestEnterPopup, hideBar: false);
+            OpenChild(PopupType.ArrestEnterPopup, new ArrestEnterPopupData(Chapter), hideBar: false);
         }
     }
 
     public void onClickArrestInfo()
     {
         UISounds.PlaySound("btn_main");
-        OpenChild(PopupType.ArrestInfoPopup, hideBar: true);
+        OpenChild(PopupType.ArrestInfoPopup, new ArrestInfoPopupData(Chapter), hideBar: true);
     }
 
     public void onClickCollectView()
     {
         UISounds.PlaySound("btn_main");
         if (Chapter == null) return;
-        OpenChild(PopupType.ChapterCollectViewPopup, hideBar: true);
+        OpenChild(PopupType.ChapterCollectViewPopup, null, hideBar: true);
     }
 
     public void onClickFurtherInvestigation()
     {
         UISounds.PlaySound("btn_main");
-        OpenChild(PopupType.ArrestEnterPopup, hideBar: false);
+        OpenChild(PopupType.ArrestEnterPopup, new ArrestEnterPopupData(Chapter), hideBar: false);
     }
 
     /// <summary>
     /// Opens a screen over the book and puts the book away until that screen is destroyed; one that
-    /// cannot be opened leaves the book as it was. The arrest screens' argument records come with those
-    /// screens; until then they find the chapter as the book does, through <see cref="MWUser.EnterChapter"/>.
+    /// cannot be opened leaves the book as it was.
     /// </summary>
-    PopupUI OpenChild(PopupType kind, bool hideBar)
+    PopupUI OpenChild(PopupType kind, PopupData data, bool hideBar)
     {
-        var child = PopupUI.ShowPopup(kind);
+        var child = PopupUI.ShowPopup(kind, data);
         if (child == null)
         {
             Log.e("CaseFilePopup: " + kind + " has no layout yet; the book stays as it is.");

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine.UI;
 using Marrowline.Story;
 using Marrowline.UI;
@@ -7,7 +9,8 @@ namespace Marrowline.Investigation;
 
 /// <summary>
 /// A character's thumbnail picture with its caption; a tap hands the character to the screen that hosts
-/// the picture, which opens the profile sheet.
+/// the picture, which opens the profile sheet. Where the layout gives it an interrogation key, that key
+/// opens the character's interrogation for a heart.
 /// </summary>
 public class ProfilePictureObject : QNBehaviour
 {
@@ -31,5 +34,34 @@ public class ProfilePictureObject : QNBehaviour
     {
         UISounds.PlaySound("btn_main");
         OnClick?.Invoke(m_characterData);
+    }
+
+    public void onClickInterrogation()
+    {
+        UISounds.PlaySound("btn_main");
+        Interrogate();
+    }
+
+    /// <summary>The interrogation key without its sound (the tutorial's pointer has played it): a heart, or the shop-induce popup whose reward opens the interrogation.</summary>
+    public void Interrogate()
+    {
+        if (m_characterData == null) return;
+        if (Wealth.Instance.Use(WealthType.Heart, 1)) showInterrogationPopup();
+        else MWUser.ShowShopInducePopup(WealthType.Heart, () => { if (!IsDestroyed) showInterrogationPopup(); });
+    }
+
+    /// <summary>Opens the interrogation of the character; the host popup hides until the interrogation is destroyed.</summary>
+    public PopupUI showInterrogationPopup()
+    {
+        AchievementPlatformManager.Instance.Add(AchievementPlatformType.Interrogation, 1);
+        var popup = PopupUI.ShowPopup(PopupType.InterrogationPopup, new InterrogationPopupData(m_characterData));
+        var host = m_showPopup;
+        if (popup != null && host != null && !host.IsDestroyed)
+        {
+            host.SceneObject.SetActive(false);
+            popup.onDestoryCallback += () => { if (!host.IsDestroyed) host.SceneObject.SetActive(true); };
+        }
+        AnalyticsManager.Send(string.Format(CultureInfo.InvariantCulture, "question_c{0}", MWUser.EnterChapter?.ChapterData?.Index ?? 0));
+        return popup;
     }
 }

@@ -306,15 +306,26 @@ public class Chapter : Nullable
     /// <summary>The arrest's proof by kind, from the row's parallel lists; built once.</summary>
     public Dictionary<MatchingEvidenceType, List<int>> GetMatchingDict()
     {
-        if (m_matchingDict.Count > 0 || ChapterData?.MatchingEvidenceTypes == null) return m_matchingDict;
-        var types = ChapterData.MatchingEvidenceTypes;
-        var ids = ChapterData.MatchingEvidenceIDs;
-        for (int i = 0; i < types.Length && ids != null && i < ids.Length; i++)
+        if (m_matchingDict.Count > 0) return m_matchingDict;
+        foreach (var (type, ids) in BuildMatchingDict(ChapterData)) m_matchingDict[type] = ids;
+        return m_matchingDict;
+    }
+
+    /// <summary>
+    /// The type → accepted evidence ids map of a chapter row, from its parallel lists. A Dictionary
+    /// enumerates in insertion order while nothing is removed, so types keep the order of their first appearance.
+    /// </summary>
+    public static Dictionary<MatchingEvidenceType, List<int>> BuildMatchingDict(ChapterData data)
+    {
+        var dict = new Dictionary<MatchingEvidenceType, List<int>>();
+        var types = data?.MatchingEvidenceTypes;
+        var ids = data?.MatchingEvidenceIDs;
+        for (int i = 0; types != null && ids != null && i < types.Length && i < ids.Length; i++)
         {
-            if (!m_matchingDict.TryGetValue(types[i], out var list)) m_matchingDict[types[i]] = list = new List<int>();
+            if (!dict.TryGetValue(types[i], out var list)) dict[types[i]] = list = new List<int>();
             list.Add(ids[i]);
         }
-        return m_matchingDict;
+        return dict;
     }
 
     public Dictionary<string, object> getSaveData()
