@@ -20,6 +20,12 @@ public static class StoryArt
     /// <summary>Character portraits and thumbnails.</summary>
     public const string ProfileFolder = "cha_profile";
 
+    /// <summary>
+    /// The full-screen pictures of the investigation's rooms: "interrogation_room", "evidence_board" (the
+    /// arrest), "jail_cell" and "jail_bars" (the bars that fall in front of a jailed culprit, clear between them).
+    /// </summary>
+    public const string RoomFolder = "story/art/room";
+
     /// <summary>Skeletal models "Character/{model}", by the Model cells of the character, word and costume rows.</summary>
     public const string ModelFolder = "Character";
 
