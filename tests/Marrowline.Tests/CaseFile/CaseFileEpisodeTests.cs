@@ -33,6 +33,24 @@ public class CaseFileEpisodeTests
     }
 
     [Fact]
+    public void TheNextEpisodeSpeech_AfterTheFirstClearedScene_IsSavedWhenReadAndNotShownAgain()
+    {
+        using var g = new CaseFileGame(1, CaseFileGame.Save(1, cleared: 1, tutorial: 18));
+        if (!g.Shows("NoteEpisodePage")) g.TapAndSettle("TypeButton");
+        Assert.Equal(CaseFileEpisodeLayer.NextEpisodeTutorial, TutorialManager.Instance.CurrentTutorialID);
+        Assert.True(g.Shows("TutorialPopup"));
+
+        g.TapAndSettle("TutorialPopup/Background");
+        Assert.False(g.Shows("TutorialPopup"));
+        Assert.Equal(CaseFileEpisodeLayer.NextEpisodeStep, g.Prefs.GetInt(Config.SAVE_TUTORIAL_KEY, 0));
+
+        // The page shows again (the other side and back): the speech stays read.
+        g.TapAndSettle("TypeButton");
+        g.TapAndSettle("TypeButton");
+        Assert.False(g.Shows("TutorialPopup"));
+    }
+
+    [Fact]
     public void EnteringAnEpisode_SpendsOneHeart_AndStartsItsStage_EvenWhenTappedTwiceAtOnce()
     {
         using var g = new CaseFileGame(1, CaseFileGame.Save(1, cleared: 1, hearts: 5));
