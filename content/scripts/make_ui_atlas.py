@@ -27,7 +27,7 @@ CONTENT = os.path.dirname(HERE)
 OUT = os.path.join(CONTENT, "ui")
 
 SS = 4  # supersampling factor
-ATLAS_W, ATLAS_H = 512, 1024
+ATLAS_W, ATLAS_H = 512, 1536  # grown downward only, so every earlier sprite keeps its place
 GAP = 4
 
 INK = (17, 22, 31)
@@ -93,27 +93,35 @@ def button(pressed):
     """A rounded amber key with a darker lip below; pressed, it sits lower and darker."""
     w, h = 112, 96
     img = canvas(w, h)
-    size = img.size
     s = SS
     lip = 3 if pressed else 8
     drop = 5 if pressed else 0
     r = 24 * s
     body = (4 * s, (6 + drop) * s, (w - 4) * s, (h - 6 - lip) * s)
-    # The shadow starts below the top edge so it only shows under the key.
-    img.alpha_composite(soft_shadow(size, (body[0], body[1] + 10 * s, body[2], (h - 6) * s), r, (0, 2 * s), 2 * s, 110))
-    # The lip: the key's side seen from the front.
-    lip_box = (body[0], body[1] + lip * s, body[2], (h - 6) * s)
-    paste_masked(img, Image.new("RGBA", size, rgba(AMBER_DARK if not pressed else (150, 98, 28))), rounded_mask(size, lip_box, r))
     top, bottom = (AMBER_LIGHT, AMBER) if not pressed else ((222, 160, 62), (200, 136, 40))
+    raised_face(img, body, (h - 6) * s, r, body[1] + lip * s, AMBER_DARK if not pressed else (150, 98, 28), top, bottom,
+                150 if not pressed else 70, 10 * s, 200)
+    return finish(img), [32, 40, 32, 36]
+
+
+def raised_face(img, body, foot, r, lip_top, lip, top, bottom, shine, shadow_top, edge_alpha):
+    """A key or plate standing off the page (canvas pixels): its soft shadow, starting shadow_top below the face's
+    top edge so it only shows under it; the darker lip, the key's side seen from the front, from lip_top down to
+    foot; the face's top-to-bottom shade; a thin shine of alpha `shine` just inside its top edge; the ink edge round
+    face and lip. Gives a drawing context on the image."""
+    size = img.size
+    s = SS
+    img.alpha_composite(soft_shadow(size, (body[0], body[1] + shadow_top, body[2], foot), r, (0, 2 * s), 2 * s, 110))
+    paste_masked(img, Image.new("RGBA", size, rgba(lip)), rounded_mask(size, (body[0], lip_top, body[2], foot), r))
     paste_masked(img, vertical_gradient(size, top, bottom), rounded_mask(size, body, r))
     d = ImageDraw.Draw(img)
-    # A thin highlight just inside the top edge: the inset body minus itself moved down.
+    # The shine: the inset face minus itself moved down, kept to the top.
     inner = rounded_mask(size, (body[0] + 3 * s, body[1] + 2 * s, body[2] - 3 * s, body[3] - 2 * s), r - 3 * s)
     hl = ImageChops.subtract(inner, ImageChops.offset(inner, 0, int(1.5 * s)))
     hl = ImageChops.multiply(hl, rounded_mask(size, (0, 0, size[0], body[1] + 14 * s), 0))
-    paste_masked(img, Image.new("RGBA", size, rgba(CREAM, 150 if not pressed else 70)), hl)
-    d.rounded_rectangle((body[0], body[1], body[2], (h - 6) * s), radius=r, outline=rgba(INK, 200), width=int(1.5 * s))
-    return finish(img), [32, 40, 32, 36]
+    paste_masked(img, Image.new("RGBA", size, rgba(CREAM, shine)), hl)
+    d.rounded_rectangle((body[0], body[1], body[2], foot), radius=r, outline=rgba(INK, edge_alpha), width=int(1.5 * s))
+    return d
 
 
 def window():
@@ -316,6 +324,15 @@ def outline_of(mask, width):
     return ImageChops.subtract(grown, mask)
 
 
+def inked_shape(img, mask, shadow, outline, top, bottom):
+    """A shape in the icons' manner: its drop shadow (offset down, blur, alpha), an ink outline `outline` wide round
+    it and a top-to-bottom fill."""
+    offset, blur, alpha = shadow
+    drop_shadow(img, mask, (0, offset), blur, alpha)
+    paste_masked(img, Image.new("RGBA", img.size, rgba(INK, 230)), outline_of(mask, outline))
+    paste_masked(img, vertical_gradient(img.size, top, bottom), mask)
+
+
 def star_points(cx, cy, outer, inner, n=5, turn=-90):
     pts = []
     for k in range(n * 2):
@@ -405,9 +422,7 @@ def heart_icon():
     md.ellipse((8 * s, 12 * s, 38 * s, 42 * s), fill=255)
     md.ellipse((34 * s, 12 * s, 64 * s, 42 * s), fill=255)
     md.polygon([(9.5 * s, 32 * s), (36 * s, 63 * s), (62.5 * s, 32 * s), (36 * s, 24 * s)], fill=255)
-    drop_shadow(img, mask, (0, 2 * s), 2 * s, 130)
-    paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, int(1.5 * s)))
-    paste_masked(img, vertical_gradient(size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+    inked_shape(img, mask, (2 * s, 2 * s, 130), int(1.5 * s), OXBLOOD_LIGHT, OXBLOOD_DARK)
     d = ImageDraw.Draw(img)
     d.arc((13 * s, 17 * s, 33 * s, 37 * s), start=190, end=260, fill=rgba(CREAM, 210), width=int(2.5 * s))
     d.ellipse((15 * s, 28 * s, 18.5 * s, 31.5 * s), fill=rgba(CREAM, 170))
@@ -428,9 +443,7 @@ def piece_icon(size_px, cloth, cloth_dark, cloth_light, button_color):
     md.ellipse((51 * s, 31 * s, 65 * s, 45 * s), fill=255)    # knob on the right
     md.ellipse((7 * s, 32 * s, 19 * s, 44 * s), fill=0)       # socket on the left
     md.ellipse((28 * s, 53 * s, 40 * s, 65 * s), fill=0)      # socket below
-    drop_shadow(img, mask, (0, int(2 * s)), 2 * s, 130)
-    paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, max(2, int(1.5 * s))))
-    paste_masked(img, vertical_gradient(size, cloth_light, cloth_dark), mask)
+    inked_shape(img, mask, (int(2 * s), 2 * s, 130), max(2, int(1.5 * s)), cloth_light, cloth_dark)
     # A faint twill: diagonal threads across the cloth.
     weave = Image.new("RGBA", size, (0, 0, 0, 0))
     wd = ImageDraw.Draw(weave)
@@ -479,9 +492,7 @@ def heart_slot(lit):
     s = SS
     mask = heart_mask(size, s, w / 72)
     if lit:
-        drop_shadow(img, mask, (0, int(0.8 * s)), 0.8 * s, 130)
-        paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(mask, max(2, int(0.9 * s))))
-        paste_masked(img, vertical_gradient(size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+        inked_shape(img, mask, (int(0.8 * s), 0.8 * s, 130), max(2, int(0.9 * s)), OXBLOOD_LIGHT, OXBLOOD_DARK)
         d = ImageDraw.Draw(img)
         k = s * w / 72
         d.arc((13 * k, 17 * k, 33 * k, 37 * k), start=190, end=260, fill=rgba(CREAM, 210), width=max(2, int(3 * k)))
@@ -537,9 +548,7 @@ def mark_cross():
         md.line([(a[0] * s, a[1] * s), (b[0] * s, b[1] * s)], fill=255, width=int(12 * s))
         for x, y in (a, b):
             md.ellipse(((x - 6) * s, (y - 6) * s, (x + 6) * s, (y + 6) * s), fill=255)
-    drop_shadow(img, mask, (0, 2 * s), 2 * s, 130)
-    paste_masked(img, Image.new("RGBA", img.size, rgba(INK, 230)), outline_of(mask, int(1.5 * s)))
-    paste_masked(img, vertical_gradient(img.size, OXBLOOD_LIGHT, OXBLOOD_DARK), mask)
+    inked_shape(img, mask, (2 * s, 2 * s, 130), int(1.5 * s), OXBLOOD_LIGHT, OXBLOOD_DARK)
     d = ImageDraw.Draw(img)
     d.line([(15 * s, 13 * s), (24 * s, 22 * s)], fill=rgba(CREAM, 170), width=int(2 * s))
     return finish(img), None
@@ -841,6 +850,245 @@ def type_switch(kind):
     return finish(img), None
 
 
+# ---- interrogation and arrest ----
+
+BRASS = (196, 150, 70)
+BRASS_DARK = (128, 92, 38)
+BRASS_LIGHT = (238, 204, 132)
+GREEN = (98, 170, 122)
+GREEN_DARK = (40, 104, 78)
+GREEN_LIGHT = (160, 214, 168)
+GREEN_GOLD = (206, 222, 112)
+
+
+def answer_plate(top, bottom, lip, rule, rule_alpha):
+    """A choice's answer plate: a wide paper plate with an ink edge, a darker lip below it and a thin rule inside.
+    Only its corners carry detail; the rest is an even top-to-bottom shade, so it stretches to any width and height."""
+    w, h = 500, 84
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    r = 18 * s
+    body = (4 * s, 5 * s, (w - 4) * s, (h - 10) * s)
+    d = raised_face(img, body, (h - 6) * s, r, body[1], lip, top, bottom, 140, 8 * s, 215)
+    d.rounded_rectangle((body[0] + 7 * s, body[1] + 7 * s, body[2] - 7 * s, body[3] - 6 * s), radius=r - 7 * s,
+                        outline=rgba(rule, rule_alpha), width=int(1.2 * s))
+    # A small corner mark inside each corner of the rule, like a printed card's; they stay in the corner slices.
+    for cx, cy, sx, sy in ((body[0] + 11 * s, body[1] + 11 * s, 1, 1), (body[2] - 11 * s, body[1] + 11 * s, -1, 1),
+                           (body[0] + 11 * s, body[3] - 9 * s, 1, -1), (body[2] - 11 * s, body[3] - 9 * s, -1, -1)):
+        d.line([(cx + sx * 6 * s, cy), (cx, cy), (cx, cy + sy * 5 * s)], fill=rgba(rule, min(255, rule_alpha + 50)), width=int(1.4 * s))
+    d.line([(body[0] + r * 0.6, body[3]), (body[2] - r * 0.6, body[3])], fill=rgba(INK, 70), width=int(1 * s))
+    return finish(img), [24, 24, 24, 24]
+
+
+def corner_badge(img, cx, cy, radius, top, bottom, mark):
+    """A small round badge on a frame's corner: a domed disc with an ink rim, a cream tick ("check") or cross."""
+    s = SS
+    d = shaded_disc(img, (cx - radius, cy - radius, cx + radius, cy + radius), (int(1.2 * s), 1.2 * s, 150), top, bottom,
+                    rgba(INK, 235), int(1.6 * s))
+    k = radius / 12
+    if mark == "check":
+        pts = [(cx - 6 * k, cy + 0.5 * k), (cx - 1.8 * k, cy + 4.8 * k), (cx + 6.2 * k, cy - 4.6 * k)]
+        lines = [pts]
+    else:
+        lines = [[(cx - 4.8 * k, cy - 4.8 * k), (cx + 4.8 * k, cy + 4.8 * k)], [(cx + 4.8 * k, cy - 4.8 * k), (cx - 4.8 * k, cy + 4.8 * k)]]
+    for colour, wd in ((rgba(INK, 170), 5.6), (rgba(CREAM), 3.4)):
+        for seg in lines:
+            d.line(seg, fill=colour, width=int(wd * k), joint="curve")
+            for x, y in (seg[0], seg[-1]):
+                rr = wd * k / 2
+                d.ellipse((x - rr, y - rr, x + rr, y + rr), fill=colour)
+
+
+def arrest_frame(correct):
+    """The arrest result's frame round a suspect's picture: a beaded brass frame glowing green-gold with a check
+    badge ("this was the culprit"), or the same frame in dark oxblood with a dull red glow and a cross badge."""
+    w = h = 200
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    if correct:
+        glow, c_light, c_mid, c_dark = GREEN_GOLD, BRASS_LIGHT, BRASS, BRASS_DARK
+        badge = (GREEN_LIGHT, GREEN_DARK, "check")
+    else:
+        glow, c_light, c_mid, c_dark = (200, 62, 52), (176, 82, 72), OXBLOOD, (76, 24, 26)
+        badge = (OXBLOOD_LIGHT, OXBLOOD_DARK, "cross")
+    outer = (12 * s, 12 * s, (w - 12) * s, (h - 12) * s)
+    hole = (28 * s, 28 * s, (w - 28) * s, (h - 28) * s)
+    ring = ImageChops.subtract(rounded_mask(size, outer, 12 * s), rounded_mask(size, hole, 5 * s))
+    # The glow round the outside and a little inside the opening.
+    halo = rounded_mask(size, (outer[0] - 2 * s, outer[1] - 2 * s, outer[2] + 2 * s, outer[3] + 2 * s), 14 * s)
+    halo = ImageChops.subtract(halo, rounded_mask(size, (hole[0] + 8 * s, hole[1] + 8 * s, hole[2] - 8 * s, hole[3] - 8 * s), 4 * s))
+    halo = halo.filter(ImageFilter.GaussianBlur(4 * s))
+    for _ in range(2 if correct else 1):
+        paste_masked(img, Image.new("RGBA", size, rgba(glow)), halo)
+    drop_shadow(img, ring, (0, int(1.5 * s)), 1.5 * s, 130)
+    # The moulding, lit from the upper left: a rounded outer rail, then an inner bevel that slopes the other way.
+    ramp = Image.linear_gradient("L").resize(size, Image.BICUBIC)
+    diag = ImageChops.add(ramp.point(lambda v: v // 2), ramp.transpose(Image.Transpose.ROTATE_90).transpose(Image.Transpose.FLIP_LEFT_RIGHT).point(lambda v: v // 2))
+    lit = Image.composite(Image.new("RGBA", size, rgba(c_dark)), Image.new("RGBA", size, rgba(c_light)), diag)
+    unlit = Image.composite(Image.new("RGBA", size, rgba(c_light)), Image.new("RGBA", size, rgba(c_mid)), diag)
+    mid = (20 * s, 20 * s, (w - 20) * s, (h - 20) * s)
+    paste_masked(img, lit, ring)
+    paste_masked(img, unlit, ImageChops.multiply(ring, rounded_mask(size, mid, 8 * s)))
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(mid, radius=8 * s, outline=rgba(c_dark, 230), width=int(1.4 * s))
+    d.rounded_rectangle((outer[0] + 2 * s, outer[1] + 2 * s, outer[2] - 2 * s, outer[3] - 2 * s), radius=10 * s,
+                        outline=rgba(CREAM, 90 if correct else 60), width=int(1 * s))
+    # Beads along the outer rail, only in the corner slices so the rails stretch clean.
+    for cx, cy in ((20, 20), (w - 20, 20), (20, h - 20)):
+        x, y = cx * s, cy * s
+        d.ellipse((x - 3 * s, y - 3 * s, x + 3 * s, y + 3 * s), fill=rgba(c_mid), outline=rgba(INK, 200), width=int(1 * s))
+        d.ellipse((x - 1.8 * s, y - 2 * s, x - 0.2 * s, y - 0.4 * s), fill=rgba(CREAM, 200))
+    d.rounded_rectangle(outer, radius=12 * s, outline=rgba(INK, 230), width=int(1.6 * s))
+    d.rounded_rectangle(hole, radius=5 * s, outline=rgba(INK, 230), width=int(1.6 * s))
+    # An inner shadow where the frame overhangs the picture.
+    lip = ImageChops.subtract(rounded_mask(size, hole, 5 * s), rounded_mask(size, (hole[0], hole[1] + 3 * s, hole[2], hole[3]), 5 * s))
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 120)), lip.filter(ImageFilter.GaussianBlur(1 * s)))
+    corner_badge(img, (w - 17) * s, (h - 17) * s, 13 * s, *badge)
+    return finish(img), [30, 30, 30, 30]
+
+
+def arrest_slot():
+    """An empty evidence slot of the arrest: a dark card sunk into the board, a dashed cream line inside its edge."""
+    w = h = 120
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    box = (4 * s, 4 * s, (w - 4) * s, (h - 4) * s)
+    card = rounded_mask(size, box, 10 * s)
+    drop_shadow(img, card, (0, int(1.5 * s)), 2 * s, 120)
+    paste_masked(img, vertical_gradient(size, (52, 46, 44), (70, 62, 56)), card)
+    # Sunk: a shadow inside the top edge, a faint light along the bottom.
+    top_shade = ImageChops.subtract(card, ImageChops.offset(card, 0, int(5 * s))).filter(ImageFilter.GaussianBlur(2.5 * s))
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 150)), ImageChops.multiply(top_shade, card))
+    bottom_light = ImageChops.subtract(card, ImageChops.offset(card, 0, -int(2 * s)))
+    paste_masked(img, Image.new("RGBA", size, rgba(CREAM, 70)), bottom_light)
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(box, radius=10 * s, outline=rgba(INK, 230), width=int(1.5 * s))
+    # The dashed line: short dashes along each side, gaps at the corners so each side is whole.
+    inset, dash, gap, lw = 13, 7, 5, int(2 * s)
+    x0, y0, x1, y1 = inset, inset, w - inset, h - inset
+    rr = 5
+    col = rgba(CREAM, 200)
+    for i in range(4):
+        d.arc(((x0 if i in (0, 3) else x1 - 2 * rr) * s, (y0 if i < 2 else y1 - 2 * rr) * s,
+               (x0 + 2 * rr if i in (0, 3) else x1) * s, (y0 + 2 * rr if i < 2 else y1) * s),
+              (180, 270, 0, 90)[i], (270, 360, 90, 180)[i], fill=col, width=lw)
+    span = (x1 - rr) - (x0 + rr)
+    n = int((span + gap) // (dash + gap))
+    pad = (span - (n * dash + (n - 1) * gap)) / 2
+    for k in range(n):
+        a = x0 + rr + pad + k * (dash + gap)
+        b = a + dash
+        d.line([(a * s, y0 * s), (b * s, y0 * s)], fill=col, width=lw)
+        d.line([(a * s, y1 * s), (b * s, y1 * s)], fill=col, width=lw)
+        d.line([(x0 * s, a * s), (x0 * s, b * s)], fill=col, width=lw)
+        d.line([(x1 * s, a * s), (x1 * s, b * s)], fill=col, width=lw)
+    return finish(img), [26, 26, 26, 26]
+
+
+def mark_o():
+    """The right mark: a green ring drawn in one stroke of the pen, its end running past its start, with an ink
+    outline and a cream glint, the partner of mark_cross."""
+    size = 64
+    img = canvas(size, size)
+    s = SS
+    mask = Image.new("L", img.size, 0)
+    md = ImageDraw.Draw(mask)
+    c = 32 * s
+    a0, a1 = math.radians(-128), math.radians(-128 + 388)
+    n = 260
+    for i in range(n + 1):
+        t = i / n
+        a = a0 + (a1 - a0) * t
+        r = (19.0 + 0.8 * math.sin(a * 2 + 0.6) + 4.2 * t * t) * s
+        x, y = c + 0.6 * s + r * math.cos(a) * 1.04, c + 0.8 * s + r * math.sin(a) * 0.96
+        wd = 4.6 * s * (0.45 + 0.55 * min(1.0, t * 7, (1 - t) * 5))
+        md.ellipse((x - wd, y - wd, x + wd, y + wd), fill=255)
+    inked_shape(img, mask, (2 * s, 2 * s, 130), int(1.5 * s), GREEN_LIGHT, GREEN_DARK)
+    d = ImageDraw.Draw(img)
+    d.arc((16 * s, 15 * s, 48 * s, 47 * s), start=200, end=240, fill=rgba(CREAM, 170), width=int(2 * s))
+    return finish(img), None
+
+
+def arrest_tape():
+    """A strip of police tape: ink-and-amber diagonal stripes along both edges, a plain amber band between them
+    for the words the screen prints on it, a sheen along it and cut ends. It stretches between its two ends."""
+    w, h = 500, 96
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    y0, y1 = 10, 84
+    stripe_h = 12
+    rnd = random.Random(23)
+    # Cut ends: a slightly ragged slant at each end, inside the end slices.
+    left = [(8 + rnd.uniform(-1.5, 1.5) + (y - y0) * 0.14, y) for y in range(y0, y1 + 1, 6)]
+    right = [(w - 8 + rnd.uniform(-1.5, 1.5) - (y1 - y) * 0.14, y) for y in range(y1, y0 - 1, -6)]
+    shape = Image.new("L", size, 0)
+    ImageDraw.Draw(shape).polygon([(x * s, y * s) for x, y in left + right], fill=255)
+    drop_shadow(img, shape, (0, int(3 * s)), 2.5 * s, 120)
+    paste_masked(img, vertical_gradient(size, AMBER_LIGHT, AMBER_DARK), shape)
+    # The hazard stripes along the two edges, slanting the same way, each band ruled off from the middle.
+    stripes = Image.new("L", size, 0)
+    sd = ImageDraw.Draw(stripes)
+    period, band = 22, 10
+    for top, bottom in ((y0, y0 + stripe_h), (y1 - stripe_h, y1)):
+        for x in range(-h, w + h, period):
+            sd.polygon([(x * s, bottom * s), ((x + band) * s, bottom * s), ((x + band + stripe_h) * s, top * s),
+                        ((x + stripe_h) * s, top * s)], fill=255)
+    rules = Image.new("L", size, 0)
+    rd = ImageDraw.Draw(rules)
+    for y in (y0 + stripe_h + 1, y1 - stripe_h - 1):
+        rd.line([(0, y * s), (w * s, y * s)], fill=255, width=int(1.6 * s))
+    ink = ImageChops.lighter(stripes, rules)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 235)), ImageChops.multiply(ink, shape))
+    # The sheen: a soft light band along the top of the middle, a faint fold below it.
+    sheen = Image.new("L", size, 0)
+    ImageDraw.Draw(sheen).rectangle((0, (y0 + stripe_h + 5) * s, w * s, (y0 + stripe_h + 13) * s), fill=120)
+    sheen = ImageChops.multiply(sheen.filter(ImageFilter.GaussianBlur(3 * s)), shape)
+    paste_masked(img, Image.new("RGBA", size, rgba(CREAM)), sheen)
+    fold = Image.new("L", size, 0)
+    ImageDraw.Draw(fold).rectangle((0, (y1 - stripe_h - 12) * s, w * s, (y1 - stripe_h - 10) * s), fill=50)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK)), ImageChops.multiply(fold.filter(ImageFilter.GaussianBlur(1.2 * s)), shape))
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 230)), outline_of(shape, int(1.4 * s)))
+    return finish(img), [40, 0, 40, 0]
+
+
+def info_icon():
+    """A round "i" badge: a navy disc with an ink rim and a cream letter, marking that a thing has a description."""
+    w = h = 32
+    img = canvas(w, h)
+    s = SS
+    d = shaded_disc(img, (2 * s, 2 * s, 30 * s, 30 * s), (int(1 * s), 1 * s, 130), NAVY_LIGHT, NAVY, rgba(INK, 235), int(1.5 * s))
+    d.ellipse((5 * s, 5 * s, 27 * s, 27 * s), outline=rgba(CREAM_DARK, 120), width=int(1 * s))
+    d.ellipse((14 * s, 7.5 * s, 18 * s, 11.5 * s), fill=rgba(CREAM))
+    d.rounded_rectangle((14.2 * s, 13.5 * s, 17.8 * s, 24 * s), radius=1.2 * s, fill=rgba(CREAM))
+    d.rectangle((12.5 * s, 13.5 * s, 17.8 * s, 15.2 * s), fill=rgba(CREAM))
+    d.rectangle((12.5 * s, 22.6 * s, 19.5 * s, 24.2 * s), fill=rgba(CREAM))
+    return finish(img), None
+
+
+def interrogate_icon():
+    """The interrogate key's sign: an amber speech bubble with an ink outline and an ink question mark."""
+    w = h = 40
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    md.ellipse((3 * s, 4 * s, 37 * s, 30 * s), fill=255)
+    md.polygon([(9 * s, 23 * s), (17 * s, 27 * s), (6 * s, 37 * s)], fill=255)
+    inked_shape(img, mask, (int(1.2 * s), 1.2 * s, 130), int(1.6 * s), AMBER_LIGHT, AMBER_DARK)
+    d = ImageDraw.Draw(img)
+    d.arc((8 * s, 7 * s, 20 * s, 17 * s), start=200, end=250, fill=rgba(CREAM, 170), width=int(1.6 * s))
+    ink = rgba(INK)
+    d.arc((14.5 * s, 7 * s, 25.5 * s, 17.5 * s), start=190, end=400, fill=ink, width=int(3 * s))
+    d.line([(22.5 * s, 16 * s), (20 * s, 18.5 * s), (20 * s, 21 * s)], fill=ink, width=int(3 * s), joint="curve")
+    d.ellipse((18.2 * s, 23 * s, 21.8 * s, 26.6 * s), fill=ink)
+    return finish(img), None
+
+
 # ---- packing ----
 
 def extrude(atlas, img, x, y):
@@ -909,7 +1157,9 @@ ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", 
                ("frame_episode_speech_1", "frame_episode_speech_2", "frame_episode_speech_3", "frame_round_brown", "frame_round_mint"),
                ("casefile_cover", "casefile_paper", "casefile_tab_on", "casefile_tab_off", "casefile_photo", "casefile_stamp",
                 "casefile_clip", "casefile_lock", "casefile_ring", "icon_replay", "btn_file", "btn_note"),
-               ("particle_spark",))
+               ("particle_spark",),
+               ("btn_gray", "btn_yellow", "frame_arrest_correct_2", "frame_arrest_wrong_2", "arrest_slot", "mark_o",
+                "arrest_tape", "icon_info", "icon_interrogate"))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -967,6 +1217,17 @@ def main():
         "btn_note": type_switch("note"),
         # The particle effects' one picture.
         "particle_spark": particle_spark(),
+        # The interrogation and the arrest: answer plates (inert, active), the result's frames round a suspect, an
+        # empty evidence slot, the right mark, the police tape across the screen, the description and interrogate signs.
+        "btn_gray": answer_plate((186, 176, 158), (158, 148, 132), (118, 106, 92), (104, 92, 78), 120),
+        "btn_yellow": answer_plate(AMBER_LIGHT, AMBER, AMBER_DARK, CREAM, 170),
+        "frame_arrest_correct_2": arrest_frame(True),
+        "frame_arrest_wrong_2": arrest_frame(False),
+        "arrest_slot": arrest_slot(),
+        "mark_o": mark_o(),
+        "arrest_tape": arrest_tape(),
+        "icon_info": info_icon(),
+        "icon_interrogate": interrogate_icon(),
     }
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)

@@ -60,6 +60,7 @@ public static class MarrowlineGame
         {
             if (string.Equals(scene.Name, MWUser.LobbySceneName, StringComparison.Ordinal)) ChapterEntry.OnLobbyLoaded();
         };
+        ArrestSuccessPopup.RefreshSelectFile = ChapterEntry.RefreshSelectFile;
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
 
         // The ad and attribution services live for the run; they start with the first scene, so the

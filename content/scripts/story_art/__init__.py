@@ -5,6 +5,7 @@
     props     furniture helpers and the evidence objects
     people    character busts and standing figures
     rooms     the crime scenes and their answer spots
+    rooms_investigation  the interrogation room, the evidence board, the jail cell and its bars
     webtoon   webtoon panels, chapter pictures and their backdrops
     icons     evidence icons and round character faces
     output    renders everything into its files

@@ -8,6 +8,7 @@ import os
 CONTENT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 STORY = os.path.join(CONTENT, "story")
 ART = os.path.join(STORY, "art")
+ROOM = os.path.join(ART, "room")
 INGAME = os.path.join(CONTENT, "Ingame")
 PROFILE = os.path.join(CONTENT, "cha_profile")
 FONT = os.path.join(CONTENT, "fonts", "Marrowline-Latin.ttf")

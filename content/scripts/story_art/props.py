@@ -42,6 +42,16 @@ def box3d(p, x0, y0, x1, y1, vp, k, front, top=None, side=None, lw=LW, line=INK)
     return ta, tb
 
 
+def filing_cabinet(p, x0, y0, x1, y1, vp, k, front, top, drawer_ys, drawer_h, inset, drawer):
+    """A steel filing cabinet seen from the front: its box, and drawers at drawer_ys with a brass handle and a label."""
+    box3d(p, x0, y0, x1, y1, vp, k, front, top)
+    cx = (x0 + x1) / 2
+    for y in drawer_ys:
+        p.rect(x0 + inset, y, x1 - inset, y + drawer_h, drawer, INK, 1.4)
+        p.rect(cx - 15, y + 14, cx + 15, y + 22, BRASS, INK, 1.2)
+        p.rect(cx - 9, y + 30, cx + 9, y + 42, CREAM_D, INK, 1.0)
+
+
 def paper(p, cx, cy, w, h, rot=0.0, color=PAPER, lines=4, line_color=SLATE_L, lw=LW):
     with p.local(cx, cy, rot=rot):
         p.soft(rect_pts(-w / 2, -h / 2, w / 2, h / 2), NAVY_D, 70, 2.0, 1.5, 2)

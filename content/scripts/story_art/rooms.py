@@ -12,7 +12,7 @@ from .props import (along, box3d, crate, ev_banknotes, ev_boot_print, ev_button,
                     ev_crowbar, ev_cufflink, ev_cufflink_saucer, ev_hatbox, ev_key_ring, ev_logbook, ev_negatives,
                     ev_open_crate, ev_pawn_ticket, ev_pipe_ash, ev_pocket_watch, ev_rent_notice, ev_set_list, ev_shoes,
                     ev_spectacles, ev_straw, ev_tea_tin, ev_teacups, ev_till_tape, ev_torn_envelope, ev_tram_ticket,
-                    ev_trolley, ev_wallet, ev_wheel_marks, lantern_emblem, paper, toward)
+                    ev_trolley, ev_wallet, ev_wheel_marks, filing_cabinet, lantern_emblem, paper, toward)
 
 
 # A stage is one picture, shown as two halves that slide in separately.
@@ -108,11 +108,7 @@ def scene_customs_office(p, spots):
     spots.append((1013, hx + 14, 292, 74, 70))
 
     # Filing cabinet with the tea tin on top.
-    box3d(p, 442, 252, 548, 520, vp, 0.1, (96, 104, 96), (120, 130, 120))
-    for y in (262, 348, 434):
-        p.rect(452, y, 538, y + 76, (108, 116, 106), INK, 1.4)
-        p.rect(480, y + 14, 510, y + 22, BRASS, INK, 1.2)
-        p.rect(486, y + 30, 504, y + 42, CREAM_D, INK, 1.0)
+    filing_cabinet(p, 442, 252, 548, 520, vp, 0.1, (96, 104, 96), (120, 130, 120), (262, 348, 434), 76, 10, (108, 116, 106))
     p.rect(452, 348, 538, 424, (108, 116, 106), INK, 1.4)
     with p.local(474, 214, 0.46):
         ev_tea_tin(p)

@@ -30,6 +30,9 @@ public sealed class GameSettings
     internal const string DefaultRewardedAdUnitId = "marrowline-local-rewarded";
     internal const string DefaultAttributionDevKey = "MarrowlineLocalDevKey0";
     internal const string DefaultAttributionAppId = "marrowline-local-app";
+    // The store listings the review prompt sends players to; each platform's build sets its own.
+    internal const string DefaultAppleReviewUrl = "itms-apps://itunes.apple.com/app/id6480000000?action=write-review";
+    internal const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=com.marrowline.detective";
 
     // The server checks envelopes with the same password and salt, so their lengths are fixed.
     const int CipherPasswordLength = 16;
@@ -48,6 +51,7 @@ public sealed class GameSettings
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
         nameof(RequireSignedReplies), nameof(StoreKey), ServerLimits.MaxRequestBytesSetting,
         nameof(AdAppId), nameof(BannerAdUnitId), nameof(RewardedAdUnitId), nameof(AttributionDevKey), nameof(AttributionAppId),
+        nameof(AppleReviewUrl), nameof(StorePageUrl),
     };
 
     static volatile GameSettings s_current = new();
@@ -108,6 +112,12 @@ public sealed class GameSettings
 
     /// <summary>The store application id the attribution service reports for; never logged.</summary>
     public string AttributionAppId { get; private set; } = DefaultAttributionAppId;
+
+    /// <summary>Where the review prompt sends a player on an Apple device: the store application's review page of the game.</summary>
+    public string AppleReviewUrl { get; private set; } = DefaultAppleReviewUrl;
+
+    /// <summary>Where the review prompt sends a player everywhere else: the game's page in its store.</summary>
+    public string StorePageUrl { get; private set; } = DefaultStorePageUrl;
 
     /// <summary>The settings in use: the built-in defaults until <see cref="Load(string[])"/> runs.</summary>
     public static GameSettings Current => s_current;
@@ -241,10 +251,21 @@ public sealed class GameSettings
         s.RewardedAdUnitId = PickText(raw.RewardedAdUnitId, DefaultRewardedAdUnitId);
         s.AttributionDevKey = PickText(raw.AttributionDevKey, DefaultAttributionDevKey);
         s.AttributionAppId = PickText(raw.AttributionAppId, DefaultAttributionAppId);
+        s.AppleReviewUrl = PickAddress(raw.AppleReviewUrl, DefaultAppleReviewUrl, nameof(AppleReviewUrl));
+        s.StorePageUrl = PickAddress(raw.StorePageUrl, DefaultStorePageUrl, nameof(StorePageUrl));
         return s;
     }
 
     static string PickText(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+
+    /// <summary>An absolute address of any scheme (store applications have their own), else the default.</summary>
+    static string PickAddress(string value, string fallback, string name)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return fallback;
+        if (Uri.TryCreate(value.Trim(), UriKind.Absolute, out _)) return value.Trim();
+        EngineLog.Warning($"Settings: {name} '{value}' is not an absolute address; using {fallback}.");
+        return fallback;
+    }
 
     /// <summary>An absolute https address (http only for this machine), without path, query or trailing slash.</summary>
     internal static bool TryNormaliseServerAddress(string text, out string address)
@@ -287,5 +308,7 @@ public sealed class GameSettings
         public string RewardedAdUnitId { get; set; }
         public string AttributionDevKey { get; set; }
         public string AttributionAppId { get; set; }
+        public string AppleReviewUrl { get; set; }
+        public string StorePageUrl { get; set; }
     }
 }

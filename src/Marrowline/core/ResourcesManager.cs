@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marrowline.Engine;
+using Marrowline.Engine.Animation;
 using AssetBundleType = Marrowline.Core.AssetManager.AssetBundleType;
 
 namespace Marrowline.Core;
@@ -34,8 +35,9 @@ public class ResourcesManager
 
         if (m_cachedAsset.TryGetValue(assetType, out var group) && group.TryGetValue(key, out var cached) && cached != null)
         {
-            // The engine releases a picture nothing shows any more (a scene or popup went): load it afresh.
-            if (cached is Texture { IsDisposed: true }) group.Remove(key);
+            // The engine releases a picture nothing shows any more (a scene or popup went), a model's page
+            // with it: load it afresh.
+            if (cached is Texture { IsDisposed: true } or SkeletonData { Atlas.Texture.IsDisposed: true }) group.Remove(key);
             else return As<T>(cached, assetType, key);
         }
 

@@ -72,6 +72,16 @@ public static class ChapterEntry
         return popup;
     }
 
+    /// <summary>
+    /// Stands in for the lobby's card refresh once a solved case's final report has closed: until the
+    /// lobby exists there is no card to show the case closed, so its case file opens again rather than
+    /// leaving the player on the start screen.
+    /// </summary>
+    public static void RefreshSelectFile()
+    {
+        if (PopupUI.popupStack.Count == 0 && MWUser.EnterChapter != null) ShowCaseFilePopup(CaseFileType.None);
+    }
+
     /// <summary>The lobby's arrival: the play area is the lobby, and a chapter still entered (back from one of its stages) reopens on the notebook.</summary>
     public static void OnLobbyLoaded()
     {

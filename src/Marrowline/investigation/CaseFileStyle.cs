@@ -47,14 +47,17 @@ public static class CaseFileStyle
     /// Shows the picture <paramref name="file"/> of the story's "Ingame" folder in <paramref name="widget"/>,
     /// cut to fill the widget's box without stretching; a missing picture leaves the widget as it was.
     /// </summary>
-    public static void ShowPicture(UITexture widget, string file)
+    public static void ShowPicture(UITexture widget, string file) => ShowPicture(widget, StoryArt.IngameFolder, file);
+
+    /// <summary>The same for a picture of texture folder <paramref name="folder"/> (the investigation's rooms).</summary>
+    public static void ShowPicture(UITexture widget, string folder, string file)
     {
         if (widget == null || string.IsNullOrEmpty(file)) return;
-        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", StoryArt.IngameFolder, file);
+        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", folder, file);
         var texture = ResourcesManager.LoadAsset<Texture>(AssetManager.AssetBundleType.Texture, path);
         if (texture == null)
         {
-            Log.e(Log.Category.Loading, "Case file: no picture '" + path + "'.");
+            Log.e(Log.Category.Loading, "No picture '" + path + "'.");
             return;
         }
         widget.Texture = texture;

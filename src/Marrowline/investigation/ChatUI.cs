@@ -111,23 +111,8 @@ public class ChatUI : QNBehaviour
         foreach (var cell in m_cells) cell.Hide();
     }
 
-    ThumbnailSpeechCell FreeCell()
-    {
-        foreach (var cell in m_cells)
-            if (cell.CommonStatus == CommonStatus.Cache) return cell;
-        if (m_cellItem == null || m_cellParent == null) return null;
-        var built = m_cellItem.Instantiate(m_cellParent);
-        var made = built?.GetComponent<ThumbnailSpeechCell>();
-        if (made == null)
-        {
-            Log.e(Log.Category.Loading, "ChatUI: the bubble template '" + m_cellItem.Path + "' has no ThumbnailSpeechCell on its root; the line is left out.");
-            built?.Destroy();
-            return null;
-        }
-        made.cacheTransform.LocalScale = Vector3.One;
-        m_cells.Add(made);
-        return made;
-    }
+    ThumbnailSpeechCell FreeCell() =>
+        vkVerticalCell.Take(m_cells, c => c.CommonStatus == CommonStatus.Cache, m_cellItem, m_cellParent, nameof(ChatUI));
 
     // A dialog chosen while the page is hidden (the first one, at set-up) waits for the page to show.
     protected override void OnEnable()

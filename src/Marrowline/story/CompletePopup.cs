@@ -52,10 +52,16 @@ public class CompletePopup : BackButtonPopupUI
     }
 
     /// <summary>The note on what the clear revealed, the revealed parts in colour.</summary>
-    public static string AlertText(bool timeline, bool opinion)
+    public static string AlertText(bool timeline, bool opinion) => AlertText(LangPack.Get("CompletePopupAlertDesc_1"), AlertColor, timeline, opinion);
+
+    /// <summary>
+    /// <paramref name="lead"/>, then the revealed parts of the case file in the colour tag
+    /// <paramref name="colorTag"/>, then the closing words; the interrogation's success note leads with what was learnt.
+    /// </summary>
+    public static string AlertText(string lead, string colorTag, bool timeline, bool opinion)
     {
         var sb = new StringBuilder();
-        sb.Append(LangPack.Get("CompletePopupAlertDesc_1")).Append(AlertColor);
+        sb.Append(lead).Append(colorTag);
         if (timeline) sb.Append(LangPack.Get("TimeLine"));
         if (timeline && opinion) sb.Append(" / ");
         if (opinion) sb.Append(LangPack.Get("Evidence"));

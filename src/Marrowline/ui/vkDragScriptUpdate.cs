@@ -41,7 +41,7 @@ public class vkDragScriptUpdate : QNBehaviour
     public void Play()
     {
         mStatus = CommonStatus.Play;
-        var cam = Camera.Main;
+        var cam = PointerCamera;
         if (cam != null) cacheTransform.Position = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
         Raise(OnStartDrag, "OnStartDrag");
     }
@@ -51,10 +51,26 @@ public class vkDragScriptUpdate : QNBehaviour
         if (mStatus != CommonStatus.Play) return;
         if (Input.GetPointer())
         {
-            var cam = Camera.Main;
+            var cam = PointerCamera;
             if (cam != null) cacheTransform.Position = cam.ScreenToWorldPoint(new Vector3(FirstTouchPosition(), scrSpace.Z));
         }
         if (Input.GetPointerUp()) End();
+    }
+
+    /// <summary>
+    /// The camera the pointer is read through: the main camera, else (on screens that have none) the UI
+    /// camera that draws the carrier.
+    /// </summary>
+    Camera PointerCamera
+    {
+        get
+        {
+            var main = Camera.Main;
+            if (main != null) return main;
+            foreach (var c in EngineRuntime.Current.Cameras)
+                if (c is UICamera ui && ui.IsActiveAndEnabled && ui.Sees(cacheSceneObject.Layer)) return ui;
+            return null;
+        }
     }
 
     static Vector2 FirstTouchPosition() => Input.TouchCount > 0 ? Input.Touches[0].Position : Input.PointerPosition;
@@ -64,7 +80,7 @@ public class vkDragScriptUpdate : QNBehaviour
     {
         mStatus = CommonStatus.Use;
         var targets = new List<SceneObject>();
-        var cam = Camera.Main;
+        var cam = PointerCamera;
         if (cam != null)
         {
             var world = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
@@ -87,7 +103,7 @@ public class vkDragScriptUpdate : QNBehaviour
     public void onPress()
     {
         if (mStatus != CommonStatus.Valid) return;
-        var cam = Camera.Main;
+        var cam = PointerCamera;
         if (cam != null) scrSpace = cam.WorldToScreenPoint(cacheTransform.Position) with { Z = PressDepth };
         Play();
     }

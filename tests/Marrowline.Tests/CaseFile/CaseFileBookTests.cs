@@ -182,7 +182,8 @@ public class CaseFileBookTests
     [Fact]
     public void AnActionButtonWhoseScreenIsNotBuilt_LeavesTheBookAsItWas()
     {
-        using var g = new CaseFileGame(1, CaseFileGame.Save(1, cleared: 3));
+        // A layout that builds nothing stands for a screen that cannot be opened.
+        using var g = new CaseFileGame(1, CaseFileGame.Save(1, cleared: 3), r => r.RegisterTemplate("MW/Popup/" + PopupType.ArrestEnterPopup, () => null));
 
         g.Tap("ArrestButton");
 

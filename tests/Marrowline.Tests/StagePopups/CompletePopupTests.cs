@@ -9,9 +9,9 @@ public class CompletePopupTests
     const string Next = Buttons + "OK", Home = Buttons + "Home";
 
     [Theory]
-    [InlineData(true, false, "New in the case file: [amber]Timeline[-].")]
-    [InlineData(false, true, "New in the case file: [amber]Evidence[-].")]
-    [InlineData(true, true, "New in the case file: [amber]Timeline / Evidence[-].")]
+    [InlineData(true, false, "Case file: [amber]Timeline[-] updated.")]
+    [InlineData(false, true, "Case file: [amber]Evidence[-] updated.")]
+    [InlineData(true, true, "Case file: [amber]Timeline / Evidence[-] updated.")]
     [InlineData(false, false, null)]
     public void TheAlertNamesWhatTheClearRevealed_InTheThemesAmber_AndTheWindowIsTallerWithIt(bool timeline, bool opinion, string alert)
     {
