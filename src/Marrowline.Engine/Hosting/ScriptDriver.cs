@@ -17,7 +17,9 @@ namespace Marrowline.Engine;
 /// <item><c>tap NAME</c> presses and releases on the centre of the first active object whose path ends with
 ///   NAME ("OK" or "Popup/OK"); <c>tap NAME?</c> does nothing when there is none. <c>tap X Y</c> taps a
 ///   target pixel (origin top left). A tap takes one frame.</item>
-/// <item><c>drag X1 Y1 X2 Y2 FRAMES</c>: press, FRAMES even moves, release; one frame each.</item>
+/// <item><c>drag X1 Y1 X2 Y2 FRAMES</c>: press, FRAMES even moves, release; one frame each.
+///   <c>drag NAME TO FRAMES</c> drags from the centre of the first active object whose path ends with NAME
+///   to the centre of the one ending with TO (both found when the drag begins).</item>
 /// <item><c>key escape</c> (or enter, space, any <see cref="Key"/> name): one frame.</item>
 /// <item><c>shot FILE</c> asks the host for a screenshot through <see cref="TakeScreenshot"/>;
 ///   <c>dump FILE</c> writes the scene tree (<see cref="SceneDumper"/>).</item>
@@ -41,7 +43,7 @@ public sealed class ScriptDriver
     enum Op { WaitFrames, WaitSeconds, WaitIdle, TapName, TapPoint, Drag, Key, Shot, Dump, Expect, Absent, Quit }
 
     sealed record Command(int Line, string Source, Op Op, string Name = null, bool Optional = false,
-        Vector2 A = default, Vector2 B = default, double Amount = 0, Key Key = default);
+        Vector2 A = default, Vector2 B = default, double Amount = 0, Key Key = default, string To = null);
 
     readonly List<Command> m_commands;
     int m_next;
@@ -129,10 +131,13 @@ public sealed class ScriptDriver
             }
             case "drag":
             {
+                if (args.Length == 3 && !TryNumber(args[0], out _) && ValidName(args[0]) && ValidName(args[1])
+                    && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var namedSteps) && namedSteps >= 1)
+                    return new Command(number, line, Op.Drag, args[0], Amount: namedSteps, To: args[1]);
                 if (args.Length != 5 || !TryNumber(args[0], out var x1) || !TryNumber(args[1], out var y1)
                     || !TryNumber(args[2], out var x2) || !TryNumber(args[3], out var y2)
                     || !int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var steps) || steps < 1)
-                    throw Bad("expected 'drag X1 Y1 X2 Y2 FRAMES' with FRAMES at least 1");
+                    throw Bad("expected 'drag X1 Y1 X2 Y2 FRAMES' or 'drag NAME TO FRAMES' with FRAMES at least 1");
                 return new Command(number, line, Op.Drag, A: new Vector2((float)x1, (float)y1), B: new Vector2((float)x2, (float)y2), Amount: steps);
             }
             case "key":
@@ -197,6 +202,15 @@ public sealed class ScriptDriver
         }
     }
 
+    Vector2? CentreOf(EngineRuntime rt, Command c, string name)
+    {
+        var o = rt.Scenes.FindActive(name);
+        if (o == null) { Fail(rt, c, $"no active object '{name}' to drag"); return null; }
+        var p = ScreenLocator.CenterOf(o);
+        if (p == null) Fail(rt, c, $"'{o.Path}' is not seen by any camera");
+        return p;
+    }
+
     void Begin(Command c, EngineRuntime rt)
     {
         var input = rt.Input;
@@ -228,6 +242,14 @@ public sealed class ScriptDriver
                 Tap(rt, c.A);
                 break;
             case Op.Drag:
+                if (c.Name != null)
+                {
+                    // A drag between named objects becomes one between their centres as they are now.
+                    var from = CentreOf(rt, c, c.Name);
+                    var to = from == null ? null : CentreOf(rt, c, c.To);
+                    if (to == null) break;
+                    c = m_current = c with { Name = null, A = from.Value, B = to.Value };
+                }
                 input.Enqueue(new PointerEvent(PointerAction.Down, c.A.X, c.A.Y));
                 m_dragStep = 1;
                 m_untilFrame = rt.Clock.FrameCount + 1;

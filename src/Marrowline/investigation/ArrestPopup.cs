@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marrowline.Core;
 using Marrowline.Economy;
 using Marrowline.Engine;
@@ -100,6 +101,8 @@ public partial class ArrestPopup : PopupUI
             var cell = cells[i].GetComponent<ArrestEvidenceCell>();
             if (cell == null) continue;
             cell.Show(evidence[i]);
+            // Named by its evidence, so a script or a reader of the scene tree can tell the cells apart.
+            cell.SceneObject.Name = "Evidence_" + evidence[i].id.ToString(CultureInfo.InvariantCulture);
             cell.OnEvidenceDragStart = dragStart;
             m_evidenceCells.Add(cell);
         }

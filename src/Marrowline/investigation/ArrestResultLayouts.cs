@@ -184,6 +184,8 @@ public static class ArrestResultLayouts
         var popup = new ArrestFailPopup();
         var f = PopupFrame.Build(PopupType.ArrestFailPopup, popup, FailBoxWidth, FailBoxHeight,
             okKey: "StagePopup_Home", cancelKey: "ArrestFail_Retry", titleKey: "ArrestFail_Title");
+        // The board stays in sight, dimmed: Retry returns to it as it was.
+        popup.hidesPopupsBelow = false;
         f.Box.Add(
             // The frame's picture is the verdict's; it is named once the suspect is known.
             Widget("Verdict", UITheme.Sprite(null, width: FrameSize, height: FrameSize, depth: 3))

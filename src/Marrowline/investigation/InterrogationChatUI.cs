@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marrowline.Core;
 using Marrowline.Engine;
@@ -73,6 +74,8 @@ public class InterrogationChatUI : QNBehaviour
                 var cell = FreeChoiceCell();
                 if (cell == null) continue;
                 int wordID = word.id;
+                // Named by its place among the choices, so a script can pick one.
+                cell.SceneObject.Name = "Choice_" + i.ToString(CultureInfo.InvariantCulture);
                 cell.Show(word.name, wordID, NextOf(row, i), characterID);
                 cell.OnClick = next => Pick(wordID, next);
             }

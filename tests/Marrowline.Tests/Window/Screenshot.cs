@@ -39,4 +39,23 @@ public sealed class Screenshot
     }
 
     public int BrightPixels(int x0, int y0, int w, int h) => Count(x0, y0, w, h, p => p.r > 200 && p.g > 200 && p.b > 200);
+
+    /// <summary>
+    /// A screen with almost nothing on it: fewer than a dozen distinct colours (to 4 bits a channel) on a
+    /// sampling grid, as a cleared frame or a lone backdrop gives; any real screen has far more.
+    /// </summary>
+    public bool IsBlank
+    {
+        get
+        {
+            var colours = new HashSet<int>();
+            for (int y = 0; y < Height; y += 8)
+                for (int x = 0; x < Width; x += 8)
+                {
+                    var (r, g, b) = Pixel(x, y);
+                    colours.Add((r >> 4) << 8 | (g >> 4) << 4 | b >> 4);
+                }
+            return colours.Count < 12;
+        }
+    }
 }
