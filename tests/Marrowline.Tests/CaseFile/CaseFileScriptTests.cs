@@ -13,41 +13,19 @@ public class CaseFileScriptTests
 {
     static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(3);
 
-    static string ScriptFile => Path.Combine(RepoPaths.Root, "tests", "Marrowline.Tests", "CaseFile", "casefile-chapter-1.txt");
-
     [Fact]
     public void The_chapter_script_plays_the_first_scene_from_the_case_file_headless() => Play(headless: true);
 
     [XvfbFact]
     public void The_chapter_script_plays_the_first_scene_from_the_case_file_in_the_window() => Play(headless: false);
 
-    static void Play(bool headless)
+    static void Play(bool headless) => ChapterScript.Run("casefile-chapter-1.txt", headless, RunTimeout, dir =>
     {
-        string dir = Directory.CreateTempSubdirectory("marrowline-casefile-script-").FullName;
-        try
-        {
-            using (var prefs = new SqlitePreferenceStore(dir))
-            {
-                prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
-                prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
-            }
-            var args = new List<string> { RepoPaths.GameDll, "--chapter", "1", "--script", ScriptFile, "--data-dir", dir };
-            if (headless) args.Add("--headless");
-            var run = headless ? XvfbRunner.RunPlain("dotnet", args, RunTimeout, dir) : XvfbRunner.Run("dotnet", args, RunTimeout, dir);
-            string log = FormattableString.Invariant($"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-            Assert.False(run.TimedOut, "The script did not finish in time.\n" + log);
-            Assert.True(run.ExitCode == 0, log);
-
-            var before = TimelineTexts(Path.Combine(dir, "before.json"));
-            var after = TimelineTexts(Path.Combine(dir, "after.json"));
-            Assert.NotEmpty(before);
-            Assert.Contains(after, text => !before.Contains(text));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+        var before = TimelineTexts(Path.Combine(dir, "before.json"));
+        var after = TimelineTexts(Path.Combine(dir, "after.json"));
+        Assert.NotEmpty(before);
+        Assert.Contains(after, text => !before.Contains(text));
+    });
 
     /// <summary>The texts the dossier's timeline page shows in a scene-tree dump.</summary>
     static HashSet<string> TimelineTexts(string dump)

@@ -13,49 +13,25 @@ public class SolveChapterScriptTests
 {
     static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(6);
 
-    static string ScriptFile => Path.Combine(RepoPaths.Root, "tests", "Marrowline.Tests", "CaseFile", "solve-chapter-1.txt");
-
     [Fact]
     public void The_first_case_is_solved_from_its_case_file_headless() => Play(headless: true);
 
     [XvfbFact]
     public void The_first_case_is_solved_from_its_case_file_in_the_window() => Play(headless: false);
 
-    static void Play(bool headless)
+    static void Play(bool headless) => ChapterScript.Run("solve-chapter-1.txt", headless, RunTimeout, dir =>
     {
-        string dir = Directory.CreateTempSubdirectory("marrowline-solve-script-").FullName;
-        try
+        using (var saved = new SqlitePreferenceStore(dir))
         {
-            using (var prefs = new SqlitePreferenceStore(dir))
-            {
-                prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
-                prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
-            }
-            var args = new List<string> { RepoPaths.GameDll, "--chapter", "1", "--script", ScriptFile, "--data-dir", dir };
-            if (headless) args.Add("--headless");
-            var run = headless ? XvfbRunner.RunPlain("dotnet", args, RunTimeout, dir) : XvfbRunner.Run("dotnet", args, RunTimeout, dir);
-            string log = FormattableString.Invariant($"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-            Assert.False(run.TimedOut, "The script did not finish in time.\n" + log);
-            Assert.True(run.ExitCode == 0, log);
-
-            using (var saved = new SqlitePreferenceStore(dir))
-            {
-                string chapters = saved.GetString(Config.SAVE_CHAPTER_MANAGER_KEY, "");
-                Assert.Contains("\"IsArrestSuspect\":1", chapters);
-                Assert.Contains("\"SuccessPivot\":3", chapters);
-                Assert.Contains("Suspects", chapters);
-                Assert.Equal(1, saved.GetInt(Config.INDUCE_REVIEW_POPUP_KEY, 0));
-            }
-            if (!headless)
-            {
-                var shots = Directory.GetFiles(dir, "*.png");
-                Assert.True(shots.Length >= 15, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
-                Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
-            }
+            string chapters = saved.GetString(Config.SAVE_CHAPTER_MANAGER_KEY, "");
+            Assert.Contains("\"IsArrestSuspect\":1", chapters);
+            Assert.Contains("\"SuccessPivot\":3", chapters);
+            Assert.Contains("Suspects", chapters);
+            Assert.Equal(1, saved.GetInt(Config.INDUCE_REVIEW_POPUP_KEY, 0));
         }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+        if (headless) return;
+        var shots = Directory.GetFiles(dir, "*.png");
+        Assert.True(shots.Length >= 15, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
+        Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+    });
 }

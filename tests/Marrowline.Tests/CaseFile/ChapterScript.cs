@@ -1,0 +1,37 @@
+using Marrowline.Engine;
+using Marrowline.Tests.Window;
+
+namespace Marrowline.Tests.CaseFile;
+
+/// <summary>
+/// Runs a script of this folder through the built executable with <c>--chapter 1</c>, headless or in a real
+/// window under Xvfb, over a fresh data folder holding an English save past the tutorial, and hands the
+/// folder (saves, dumps, screenshots) to the caller's checks before deleting it.
+/// </summary>
+static class ChapterScript
+{
+    public static void Run(string scriptFile, bool headless, TimeSpan timeout, Action<string> check)
+    {
+        string dir = Directory.CreateTempSubdirectory("marrowline-chapter-script-").FullName;
+        try
+        {
+            using (var prefs = new SqlitePreferenceStore(dir))
+            {
+                prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
+                prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
+            }
+            string script = Path.Combine(RepoPaths.Root, "tests", "Marrowline.Tests", "CaseFile", scriptFile);
+            var args = new List<string> { RepoPaths.GameDll, "--chapter", "1", "--script", script, "--data-dir", dir };
+            if (headless) args.Add("--headless");
+            var run = headless ? XvfbRunner.RunPlain("dotnet", args, timeout, dir) : XvfbRunner.Run("dotnet", args, timeout, dir);
+            string log = FormattableString.Invariant($"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.False(run.TimedOut, "The script did not finish in time.\n" + log);
+            Assert.True(run.ExitCode == 0, log);
+            check(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
