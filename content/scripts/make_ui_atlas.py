@@ -27,7 +27,7 @@ CONTENT = os.path.dirname(HERE)
 OUT = os.path.join(CONTENT, "ui")
 
 SS = 4  # supersampling factor
-ATLAS_W, ATLAS_H = 512, 1536  # grown downward only, so every earlier sprite keeps its place
+ATLAS_W, ATLAS_H = 512, 2640  # grown downward only, so every earlier sprite keeps its place
 GAP = 4
 
 INK = (17, 22, 31)
@@ -733,23 +733,36 @@ def casefile_photo():
     return finish(img), [20, 20, 20, 20]
 
 
+def stamp_frame(size, outer, inner, seed):
+    """A rubber stamp's two rules as a mask; outer and inner are (inset, radius, width) in output pixels.
+    Gives the mask, a drawing context on it and the random source for its wear."""
+    s = SS
+    w, h = size
+    mask = Image.new("L", size, 0)
+    md = ImageDraw.Draw(mask)
+    for inset, radius, width in (outer, inner):
+        md.rounded_rectangle((inset * s, inset * s, w - inset * s, h - inset * s), radius=radius * s, outline=255,
+                             width=int(width * s))
+    return mask, md, random.Random(seed)
+
+
+def bite_ink(md, rnd, count, w, h, r_max):
+    """Worn ink: small round gaps bitten out of a stamp's mask anywhere over its w x h output pixels."""
+    s = SS
+    for _ in range(count):
+        x, y = rnd.uniform(0, w * s), rnd.uniform(0, h * s)
+        r = rnd.uniform(0.6, r_max) * s
+        md.ellipse((x - r, y - r, x + r, y + r), fill=0)
+
+
 def casefile_stamp():
     """A rubber stamp's double frame with a worn edge, white so it can be inked any colour."""
     w, h = 96, 48
     img = canvas(w, h)
-    size = img.size
-    s = SS
-    mask = Image.new("L", size, 0)
-    md = ImageDraw.Draw(mask)
-    md.rounded_rectangle((3 * s, 3 * s, (w - 3) * s, (h - 3) * s), radius=6 * s, outline=255, width=int(3.5 * s))
-    md.rounded_rectangle((9 * s, 9 * s, (w - 9) * s, (h - 9) * s), radius=3 * s, outline=255, width=int(1.5 * s))
+    mask, md, rnd = stamp_frame(img.size, (3, 6, 3.5), (9, 3, 1.5), 11)
     # Worn ink: small gaps bitten out of the frame.
-    rnd = random.Random(11)
-    for _ in range(70):
-        x, y = rnd.uniform(0, w * s), rnd.uniform(0, h * s)
-        r = rnd.uniform(0.6, 1.6) * s
-        md.ellipse((x - r, y - r, x + r, y + r), fill=0)
-    paste_masked(img, Image.new("RGBA", size, (255, 255, 255, 255)), mask)
+    bite_ink(md, rnd, 70, w, h, 1.6)
+    paste_masked(img, Image.new("RGBA", img.size, (255, 255, 255, 255)), mask)
     return finish(img), [18, 18, 18, 18]
 
 
@@ -788,9 +801,17 @@ def casefile_lock():
     paste_masked(img, Image.new("RGBA", size, (150, 156, 166, 255)), shackle)
     paste_masked(img, vertical_gradient(size, (64, 56, 50), rgba(INK)[:3]), body)
     d = ImageDraw.Draw(img)
-    d.ellipse((25 * s, 40 * s, 35 * s, 50 * s), fill=rgba(CREAM))
-    d.polygon([(27.5 * s, 47 * s), (32.5 * s, 47 * s), (34 * s, 58 * s), (26 * s, 58 * s)], fill=rgba(CREAM))
+    keyhole(d, 30, 45, 5, (47, 2.5), (58, 4), rgba(CREAM))
     return finish(img), None
+
+
+def keyhole(d, cx, cy, r, neck, foot, fill):
+    """A lock's keyhole in output pixels: the round hole at (cx, cy) and the slot widening from its neck (y, half
+    width) down to its foot (y, half width)."""
+    s = SS
+    d.ellipse(((cx - r) * s, (cy - r) * s, (cx + r) * s, (cy + r) * s), fill=fill)
+    (ny, nw), (fy, fw) = neck, foot
+    d.polygon([((cx - nw) * s, ny * s), ((cx + nw) * s, ny * s), ((cx + fw) * s, fy * s), ((cx - fw) * s, fy * s)], fill=fill)
 
 
 def casefile_ring():
@@ -1091,6 +1112,179 @@ def interrogate_icon():
 
 # ---- packing ----
 
+# ---- the lobby ----
+
+def paper_grain(img, box, seed, count, tones, keep_out=None):
+    """Faint specks and short fibres over a paper or card face (canvas pixels); none inside keep_out."""
+    rnd = random.Random(seed)
+    d = ImageDraw.Draw(img)
+    x0, y0, x1, y1 = box
+    for _ in range(count):
+        x, y = rnd.uniform(x0, x1), rnd.uniform(y0, y1)
+        if keep_out and keep_out[0] < x < keep_out[2] and keep_out[1] < y < keep_out[3]:
+            continue
+        tone = rnd.choice(tones)
+        if rnd.random() < 0.3:
+            a = rnd.uniform(0, math.pi)
+            L = rnd.uniform(2, 5) * SS
+            d.line([(x, y), (x + L * math.cos(a), y + L * math.sin(a))], fill=rgba(tone, 34), width=SS)
+        else:
+            d.ellipse((x - SS / 2, y - SS / 2, x + SS / 2, y + SS / 2), fill=rgba(tone, 40))
+
+
+def lobby_file(face, face_dark, back, seed):
+    """A case-file folder card: the back leaf with its tab on top, a sheet peeking out, the front leaf with a
+    recessed window for the chapter picture (photo corners at its ends), a pasted title strip and faint typed rules.
+    The middle is plain so the card stretches; the picture window is 344 x 230 at (48, 96)."""
+    w, h = 440, 560
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    back_box = (6 * s, 40 * s, (w - 6) * s, (h - 8) * s)
+    tab = [(30 * s, 46 * s), (44 * s, 8 * s), (250 * s, 8 * s), (266 * s, 46 * s)]
+    leaf = rounded_mask(size, back_box, 10 * s)
+    tab_mask = Image.new("L", size, 0)
+    ImageDraw.Draw(tab_mask).polygon(tab, fill=255)
+    tab_mask = tab_mask.filter(ImageFilter.MaxFilter(5)).filter(ImageFilter.MinFilter(5))
+    both = ImageChops.lighter(leaf, tab_mask)
+    drop_shadow(img, both, (0, 4 * s), 4 * s, 150)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 235)), outline_of(both, int(1.6 * s)))
+    paste_masked(img, vertical_gradient(size, back, face_dark), both)
+    # A sheet of paper standing out of the folder on the right.
+    d = ImageDraw.Draw(img)
+    d.rectangle((282 * s, 30 * s, 418 * s, 80 * s), fill=rgba(CREAM), outline=rgba(INK, 200), width=int(1.2 * s))
+    for y in (40, 50):
+        d.line([(294 * s, y * s), ((396 if y == 40 else 360) * s, y * s)], fill=rgba((150, 140, 124), 160), width=int(1.2 * s))
+    # The front leaf.
+    front_box = (6 * s, 58 * s, (w - 6) * s, (h - 8) * s)
+    front = rounded_mask(size, front_box, 10 * s)
+    drop_shadow(img, front, (0, -2 * s), 2 * s, 90)
+    paste_masked(img, vertical_gradient(size, face, face_dark), front)
+    pic = (48 * s, 96 * s, 392 * s, 326 * s)
+    strip = (40 * s, 356 * s, 400 * s, 416 * s)
+    paper_grain(img, front_box, seed, 2400, (face_dark, shade_of(face_dark, 0.25), (250, 244, 230)))
+    d = ImageDraw.Draw(img)
+    d.rounded_rectangle(front_box, radius=10 * s, outline=rgba(INK, 235), width=int(1.6 * s))
+    # A crease along the fold, just under the front leaf's top edge.
+    d.line([(14 * s, 66 * s), ((w - 14) * s, 66 * s)], fill=rgba(shade_of(face_dark, 0.2), 150), width=int(1.2 * s))
+    d.line([(14 * s, 68 * s), ((w - 14) * s, 68 * s)], fill=rgba((250, 244, 230), 90), width=SS)
+    # The picture's window: a dark recess with an inked rim; the chapter picture is laid over it.
+    img.alpha_composite(soft_shadow(size, (pic[0] - 2 * s, pic[1] - 2 * s, pic[2] + 2 * s, pic[3] + 2 * s), 2 * s, (1 * s, 3 * s), 3 * s, 140))
+    d.rectangle((pic[0] - 6 * s, pic[1] - 6 * s, pic[2] + 6 * s, pic[3] + 6 * s), fill=rgba(WHITE_PRINT), outline=rgba(INK, 190), width=int(1.2 * s))
+    d.rectangle(pic, fill=rgba(NAVY_MID))
+    d.rectangle(pic, outline=rgba(INK, 230), width=int(1.5 * s))
+    # Photo corners holding the print.
+    for cx, cy, sx, sy in ((pic[0], pic[1], 1, 1), (pic[2], pic[1], -1, 1), (pic[0], pic[3], 1, -1), (pic[2], pic[3], -1, -1)):
+        k = 26 * s
+        o = 10 * s
+        tri = [(cx - sx * o, cy - sy * o), (cx + sx * k, cy - sy * o), (cx - sx * o, cy + sy * k)]
+        d.polygon(tri, fill=rgba(INK, 235))
+        d.line([(cx + sx * (k - 4 * s), cy - sy * (o - 2 * s)), (cx - sx * (o - 2 * s), cy + sy * (k - 4 * s))], fill=rgba(NAVY_LIGHT), width=SS)
+    # The title strip: a cream label pasted across the leaf, a little shadow under it.
+    img.alpha_composite(soft_shadow(size, strip, 2 * s, (0, 2 * s), 2 * s, 110))
+    d.rounded_rectangle(strip, radius=3 * s, fill=rgba(CREAM), outline=rgba(INK, 220), width=int(1.4 * s))
+    d.line([(strip[0] + 8 * s, strip[3] - 9 * s), (strip[2] - 8 * s, strip[3] - 9 * s)], fill=rgba(OXBLOOD, 110), width=SS)
+    # Faint typed rules and a string-tie button near the foot.
+    for i, y in enumerate((448, 472, 496)):
+        x1 = (360, 390, 300)[i]
+        d.line([(48 * s, y * s), (x1 * s, y * s)], fill=rgba(shade_of(face_dark, 0.35), 110), width=int(1.2 * s))
+    cx, cy = w // 2, 528
+    d.ellipse(((cx - 11) * s, (cy - 11) * s, (cx + 11) * s, (cy + 11) * s), fill=rgba(OXBLOOD_DARK), outline=rgba(INK, 230), width=int(1.4 * s))
+    d.ellipse(((cx - 4) * s, (cy - 6) * s, (cx + 2) * s, (cy - 1) * s), fill=rgba(OXBLOOD_LIGHT, 170))
+    return finish(img), [40, 48, 40, 72]
+
+
+def shade_of(c, t):
+    return tuple(round(c[i] * (1 - t) + INK[i] * t) for i in range(3))
+
+
+WHITE_PRINT = (246, 242, 232)
+
+
+def lobby_label(top, bottom, rim):
+    """The folder tab's label: a plate with a darker rim and a cream inner rule; the case number is printed on it."""
+    w, h = 220, 56
+    img = canvas(w, h)
+    s = SS
+    body = (4 * s, 4 * s, (w - 4) * s, (h - 6) * s)
+    d = raised_face(img, body, (h - 3) * s, 8 * s, body[1] + 6 * s, rim, top, bottom, 140, 8 * s, 230)
+    d.rounded_rectangle((body[0] + 5 * s, body[1] + 5 * s, body[2] - 5 * s, body[3] - 4 * s), radius=5 * s,
+                        outline=rgba(CREAM, 150), width=int(1.2 * s))
+    for x in (12, w - 12):
+        d.ellipse(((x - 2.5) * s, (h / 2 - 4.5) * s, (x + 2.5) * s, (h / 2 + 0.5) * s), fill=rgba(shade_of(rim, 0.3)))
+    return finish(img), [24, 0, 24, 0]
+
+
+def classified_stamp():
+    """A rubber stamp's frame inked in oxblood, with rough worn edges and no words: the game prints them inside."""
+    w, h = 260, 90
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    mask, md, rnd = stamp_frame(size, (5, 7, 6), (14, 4, 2), 23)
+    # Ink bleeding out of the rubber's edge, then worn gaps bitten out of it.
+    for _ in range(260):
+        x, y = rnd.uniform(4, w - 4) * s, rnd.choice((rnd.uniform(3, 12), rnd.uniform(h - 12, h - 3))) * s
+        if rnd.random() < 0.35:
+            x, y = rnd.choice((rnd.uniform(3, 12), rnd.uniform(w - 12, w - 3))) * s, rnd.uniform(4, h - 4) * s
+        r = rnd.uniform(0.5, 1.4) * s
+        md.ellipse((x - r, y - r, x + r, y + r), fill=255 if rnd.random() < 0.4 else 0)
+    bite_ink(md, rnd, 90, w, h, 2.2)
+    # Uneven pressure: the ink is thinner toward one corner.
+    press = Image.linear_gradient("L").rotate(-70, expand=False).resize(size).point(lambda v: 255 - v * 90 // 255)
+    paste_masked(img, Image.new("RGBA", size, rgba(OXBLOOD)), ImageChops.multiply(mask, press))
+    return finish(img), [40, 30, 40, 30]
+
+
+def file_lock_icon():
+    """A brass padlock with a steel shackle and an ink keyhole, over a locked case file."""
+    w, h = 72, 84
+    img = canvas(w, h)
+    size = img.size
+    s = SS
+    body = rounded_mask(size, (8 * s, 36 * s, 64 * s, 78 * s), 8 * s)
+    shackle = Image.new("L", size, 0)
+    sd = ImageDraw.Draw(shackle)
+    sd.arc((18 * s, 6 * s, 54 * s, 50 * s), 180, 360, fill=255, width=int(7 * s))
+    for x in (21.5, 50.5):
+        sd.line([(x * s, 27 * s), (x * s, 40 * s)], fill=255, width=int(7 * s))
+    drop_shadow(img, ImageChops.lighter(body, shackle), (0, 2 * s), 2 * s, 130)
+    paste_masked(img, Image.new("RGBA", size, rgba(INK, 235)), outline_of(shackle, int(1.5 * s)))
+    paste_masked(img, vertical_gradient(size, (214, 220, 228), (120, 128, 140)), shackle)
+    inked_shape(img, body, (0, 1, 0), int(1.5 * s), BRASS_LIGHT, BRASS_DARK)
+    d = ImageDraw.Draw(img)
+    d.line([(14 * s, 42 * s), (58 * s, 42 * s)], fill=rgba(CREAM, 150), width=int(1.5 * s))
+    d.line([(12 * s, 71 * s), (60 * s, 71 * s)], fill=rgba(BRASS_DARK), width=int(1.5 * s))
+    keyhole(d, 36, 54, 6, (57, 3.5), (68, 5), rgba(INK))
+    return finish(img), None
+
+
+def lobby_arrow():
+    """A hint arrow pointing down: amber with an ink edge and a cream shine down its left side."""
+    w, h = 64, 80
+    img = canvas(w, h)
+    s = SS
+    mask = Image.new("L", img.size, 0)
+    pts = [(22, 5), (42, 5), (42, 38), (58, 38), (32, 74), (6, 38), (22, 38)]
+    ImageDraw.Draw(mask).polygon([(x * s, y * s) for x, y in pts], fill=255)
+    mask = mask.filter(ImageFilter.MaxFilter(9)).filter(ImageFilter.MinFilter(9))
+    inked_shape(img, mask, (2 * s, 2 * s, 130), int(2 * s), AMBER_LIGHT, AMBER_DARK)
+    d = ImageDraw.Draw(img)
+    d.line([(26 * s, 10 * s), (26 * s, 40 * s), (16 * s, 44 * s)], fill=rgba(CREAM, 170), width=int(2 * s))
+    return finish(img), None
+
+
+def badge_dot():
+    """A small red notification dot with a cream rim."""
+    w = h = 28
+    img = canvas(w, h)
+    s = SS
+    d = shaded_disc(img, (2 * s, 2 * s, 26 * s, 26 * s), (s, s, 120), (214, 84, 70), OXBLOOD_DARK, rgba(CREAM), int(3 * s))
+    d.ellipse((2 * s, 2 * s, 26 * s, 26 * s), outline=rgba(INK, 160), width=s)
+    d.arc((7 * s, 7 * s, 21 * s, 21 * s), start=200, end=270, fill=rgba(CREAM, 200), width=int(1.5 * s))
+    return finish(img), None
+
+
 def extrude(atlas, img, x, y):
     """Repeats the sprite's edge pixels one pixel outwards."""
     w, h = img.size
@@ -1159,7 +1353,9 @@ ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", 
                 "casefile_clip", "casefile_lock", "casefile_ring", "icon_replay", "btn_file", "btn_note"),
                ("particle_spark",),
                ("btn_gray", "btn_yellow", "frame_arrest_correct_2", "frame_arrest_wrong_2", "arrest_slot", "mark_o",
-                "arrest_tape", "icon_info", "icon_interrogate"))
+                "arrest_tape", "icon_info", "icon_interrogate"),
+               ("file_lobby_main", "file_lobby_sub", "label_main", "label_sub", "stamp_classified", "icon_file_lock",
+                "lobby_arrow", "badge_dot"))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -1228,6 +1424,16 @@ def main():
         "arrest_tape": arrest_tape(),
         "icon_info": info_icon(),
         "icon_interrogate": interrogate_icon(),
+        # The lobby: the case-file cards of a main case and a side story (the chapter picture lies in their window),
+        # their tab labels, the sealed file's stamp frame and padlock, the hint arrow and the notice dot.
+        "file_lobby_main": lobby_file(MANILA, MANILA_DARK, (204, 176, 120), 31),
+        "file_lobby_sub": lobby_file((166, 180, 196), (120, 136, 158), (136, 150, 170), 37),
+        "label_main": lobby_label(AMBER_LIGHT, AMBER, AMBER_DARK),
+        "label_sub": lobby_label((150, 164, 184), (104, 118, 140), (66, 78, 98)),
+        "stamp_classified": classified_stamp(),
+        "icon_file_lock": file_lock_icon(),
+        "lobby_arrow": lobby_arrow(),
+        "badge_dot": badge_dot(),
     }
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)

@@ -26,8 +26,8 @@ public static class MarrowlineGame
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
-    /// Starts the game; with <paramref name="stageId"/> it enters that stage at once instead of the start
-    /// screen, with <paramref name="chapterId"/> it starts that chapter and opens its case file.
+    /// Starts the game at the splash; with <paramref name="stageId"/> it enters that stage at once instead,
+    /// with <paramref name="chapterId"/> it starts that chapter and opens its case file.
     /// </summary>
     public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null,
         ModelViewRequest model = null)
@@ -44,23 +44,30 @@ public static class MarrowlineGame
         WebtoonLayouts.Register(rt.Resources);
         ShopInduceLayouts.Register(rt.Resources);
         CaseFileLayouts.Register(rt.Resources);
-        LangPack.LoadLocalTable("Langs");
+        AllChapterViewLayouts.Register(rt.Resources);
+        ChapterCollectViewPopupLayouts.Register(rt.Resources);
+        UpdatePopupLayouts.Register(rt.Resources);
+        TitleLayout.Register(rt.Resources);
+        TermsLayout.Register(rt.Resources);
+        if (model != null || stageId.HasValue || chapterId.HasValue)
+        {
+            // Skipping the front screens skips the splash's work too: the texts, and the analytics check,
+            // awaited here so the first events of the stage or case file are not lost to it.
+            LangPack.LoadLocalTable(LangPack.TABLE_NAME);
+            SplashUI.CheckAnalyticsDependencies().Wait();
+        }
         KXWWW.Install();
         MWUser.InstallHooks();
+        DesktopNotifications.ShowDueReminder();
         AnalyticsManager.Install();
-        // The stand-in analytics service has no dependencies to check; the title screen's check takes this over.
-        Config.IsAnalyticsEnabled = true;
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
+        rt.Scenes.Register(SplashUI.SceneName, SplashLayout.Build);
+        rt.Scenes.Register(SplashUI.TitleSceneName, TitleLayout.Build);
         rt.Scenes.Register(StartScene.Name, StartScene.Build);
         rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
-        // Until the lobby exists, Home from a stage (MWUser.GoLobby) lands on the start screen, which
-        // reopens the entered chapter's case file as the lobby will.
-        rt.Scenes.Register(MWUser.LobbySceneName, StartScene.Build);
-        rt.Scenes.SceneLoaded += scene =>
-        {
-            if (string.Equals(scene.Name, MWUser.LobbySceneName, StringComparison.Ordinal)) ChapterEntry.OnLobbyLoaded();
-        };
-        ArrestSuccessPopup.RefreshSelectFile = ChapterEntry.RefreshSelectFile;
+        LobbyLayout.Register(rt.Resources);
+        rt.Scenes.Register(MWUser.LobbySceneName, LobbyLayout.Build);
+        ArrestSuccessPopup.RefreshSelectFile = LobbyUI.RefreshSelectFile;
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
 
         // The ad and attribution services live for the run; they start with the first scene, so the
@@ -70,9 +77,16 @@ public static class MarrowlineGame
             rt.Scenes.SceneLoaded -= FirstScene;
             _ = AttributionManager.Instance;
             _ = AdvertisementManager.Instance;
-            TellOfUnreadableSave();
         }
         rt.Scenes.SceneLoaded += FirstScene;
+        void FirstScreen(Scene loaded)
+        {
+            // The splash moves on by itself and would take the notice with it.
+            if (string.Equals(loaded.Name, SplashUI.SceneName, StringComparison.Ordinal)) return;
+            rt.Scenes.SceneLoaded -= FirstScreen;
+            TellOfUnreadableSave();
+        }
+        rt.Scenes.SceneLoaded += FirstScreen;
 
         if (model != null)
         {
@@ -81,7 +95,7 @@ public static class MarrowlineGame
         }
         else if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else if (chapterId.HasValue) EnterChapter(rt, chapterId.Value);
-        else rt.Scenes.LoadScene(StartScene.Name);
+        else rt.Scenes.LoadScene(SplashUI.SceneName);
     }
 
     /// <summary>A model shown alone (<c>--model</c>): its name, animation (null: idle) and skin (null: default).</summary>
@@ -104,12 +118,11 @@ public static class MarrowlineGame
     /// <summary>What the title screen does on the way in: the tables, every save, and the server time; false when the tables did not load.</summary>
     static bool StartUpLoads(EngineRuntime rt)
     {
-        if (!MWUser.LoadStaticDatas())
+        if (!TitleUI.LoadTablesAndSaves(out string error))
         {
-            Fail(rt, "The tables did not load: " + MWUser.StaticDataError);
+            Fail(rt, "The tables did not load: " + error);
             return false;
         }
-        MWUser.LoadDatas();
         // Hearts refill and count down only with the server time.
         vkTime.GetServerTime();
         return true;
@@ -175,6 +188,8 @@ public static class MarrowlineGame
             rt.Scenes.SceneLoaded -= Loaded;
             ChapterEntry.Start(chapter);
         }
+        // A development start goes straight to the chapter: the lobby keeps its waiting popups for a later visit.
+        LobbyUI.QuietArrival = true;
         rt.Scenes.SceneLoaded += Loaded;
         rt.Scenes.LoadScene(MWUser.LobbySceneName);
     }

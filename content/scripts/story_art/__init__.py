@@ -6,6 +6,7 @@
     people    character busts and standing figures
     rooms     the crime scenes and their answer spots
     rooms_investigation  the interrogation room, the evidence board, the jail cell and its bars
+    front_end the title screen's harbour city, the lobby's desk and the new-case notice
     webtoon   webtoon panels, chapter pictures and their backdrops
     icons     evidence icons and round character faces
     output    renders everything into its files

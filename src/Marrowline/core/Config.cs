@@ -69,7 +69,9 @@ public static class Config
     public const int MAIN_CHARACTER_V_ID = 1;
     public const int MAIN_CHARACTER_P_ID = 3;
     public const int SHOP_STARTER_PACK_ID = 201;
-    public const int SHOW_UPDATE_POPUP_CHPATER_ID = 23;
+    // Chapter 2, the newest released main case: every carousel holds its card once chapter 1 is owned (the side
+    // story's card shows only after chapter 2 is bought, so an OK there would often find nothing to select).
+    public const int SHOW_UPDATE_POPUP_CHPATER_ID = 2;
     public const int TUTOTIAL_COMPLET_ID = 35;
     public const double CHARGE_HEART_SEC = 600;
     public const int PUZZLE_OPEN_CHAPTER = 2;

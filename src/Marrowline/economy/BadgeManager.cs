@@ -20,6 +20,9 @@ public class BadgeManager : UI_Singleton<BadgeManager>
     /// <summary>Whether the mailbox holds messages. Set by the mailbox; no mail until then.</summary>
     public static Func<bool> IsNewMessage { get; set; }
 
+    /// <summary>Raised after each refresh with the kind refreshed, for the badges that draw themselves.</summary>
+    public static event Action<BadgeType> Refreshed;
+
     public SceneObject m_achievementObject;
     public SceneObject m_dailyMissionObject;
     public SceneObject m_dailyMissionOnObject;
@@ -44,7 +47,11 @@ public class BadgeManager : UI_Singleton<BadgeManager>
         RefreshMessage();
     }
 
-    public void RefreshAchievement() => Show(m_achievementObject, ShowAchievement(AchievementManager.Instance));
+    public void RefreshAchievement()
+    {
+        Show(m_achievementObject, ShowAchievement(AchievementManager.Instance));
+        Raise(BadgeType.Achievement);
+    }
 
     public void RefreshDailyMission()
     {
@@ -60,11 +67,26 @@ public class BadgeManager : UI_Singleton<BadgeManager>
         Show(m_dailyMissionObject, badge.Claimable);
         Show(m_dailyMissionOnObject, badge.On);
         Show(m_dailyMissionOffObject, badge.Off);
+        Raise(BadgeType.DailyMission);
     }
 
-    public void RefreshAttendance() => Show(m_attendanceObject, ShowAttendance(AttendanceManager.Instance));
+    public void RefreshAttendance()
+    {
+        Show(m_attendanceObject, ShowAttendance(AttendanceManager.Instance));
+        Raise(BadgeType.Attendance);
+    }
 
-    public void RefreshMessage() => Show(m_messageObject, ShowMessage());
+    public void RefreshMessage()
+    {
+        Show(m_messageObject, ShowMessage());
+        Raise(BadgeType.Message);
+    }
+
+    static void Raise(BadgeType type)
+    {
+        var refreshed = Refreshed;
+        if (refreshed != null) CallbackGuard.Run(() => refreshed(type), nameof(BadgeManager), nameof(Refreshed));
+    }
 
     // ---- decisions ----
 
@@ -97,5 +119,9 @@ public class BadgeManager : UI_Singleton<BadgeManager>
     }
 
     [ResetForTests]
-    internal static void ResetForTests() => IsNewMessage = null;
+    internal static void ResetForTests()
+    {
+        IsNewMessage = null;
+        Refreshed = null;
+    }
 }

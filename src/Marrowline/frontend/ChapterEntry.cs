@@ -8,8 +8,8 @@ namespace Marrowline.Frontend;
 
 /// <summary>
 /// What the lobby does with a chapter: its Start (the intro webtoon the first time, then the case file)
-/// and its case-file opening, with the book reopened whenever the lobby scene loads while a chapter is
-/// still entered. Until the lobby screen exists, the start screen stands in for it.
+/// and its case-file opening, one book at a time; the lobby reopens the book when it loads while a
+/// chapter is still entered.
 /// </summary>
 public static class ChapterEntry
 {
@@ -63,30 +63,9 @@ public static class ChapterEntry
         if (popup == null) return null;
         s_caseFilePopup = popup;
         MWUser.CaseFileType = kind;
-        popup.onDestoryCallback += () =>
-        {
-            // After an arrest completed the chapter, the lobby moves its carousel on to the next one.
-            if (MWUser.Scene == PlayScene.Lobby) MWUser.isChapterComplete = false;
-            if (s_caseFilePopup == popup) s_caseFilePopup = null;
-        };
+        // The lobby watches the book close and moves its carousel on after a completed case.
+        popup.onDestoryCallback += () => { if (s_caseFilePopup == popup) s_caseFilePopup = null; };
         return popup;
-    }
-
-    /// <summary>
-    /// Stands in for the lobby's card refresh once a solved case's final report has closed: until the
-    /// lobby exists there is no card to show the case closed, so its case file opens again rather than
-    /// leaving the player on the start screen.
-    /// </summary>
-    public static void RefreshSelectFile()
-    {
-        if (PopupUI.popupStack.Count == 0 && MWUser.EnterChapter != null) ShowCaseFilePopup(CaseFileType.None);
-    }
-
-    /// <summary>The lobby's arrival: the play area is the lobby, and a chapter still entered (back from one of its stages) reopens on the notebook.</summary>
-    public static void OnLobbyLoaded()
-    {
-        MWUser.Scene = PlayScene.Lobby;
-        if (MWUser.EnterChapter != null) ShowCaseFilePopup(CaseFileType.Note);
     }
 
     [ResetForTests]

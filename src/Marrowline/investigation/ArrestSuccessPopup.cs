@@ -20,8 +20,8 @@ public class ArrestSuccessPopup : BackButtonPopupUI
     public const string RoomPicture = "jail_cell", BarsPicture = "jail_bars";
 
     /// <summary>
-    /// Stands in for `LobbyUI.RefreshSelectFile`: run once the final report after the outro has closed, so the
-    /// lobby's card of the chapter shows the case closed. The front end installs it; until then nothing runs.
+    /// The lobby's card refresh, run once the final report after the outro has closed, so the lobby's card of
+    /// the chapter shows the case closed. The front end installs it; until then nothing runs.
     /// </summary>
     public static Action RefreshSelectFile;
 
@@ -134,6 +134,8 @@ public class ArrestSuccessPopup : BackButtonPopupUI
     static void BackToLobby()
     {
         if (WealthUI.HasInstance) WealthUI.Instance?.Show();
+        // The case is closed and its book gone: a chapter left entered would reopen it at the next lobby visit.
+        MWUser.EnterChapter = null;
         var refresh = RefreshSelectFile;
         if (refresh != null) CallbackGuard.Run(refresh, nameof(ArrestSuccessPopup), nameof(RefreshSelectFile));
     }

@@ -68,7 +68,7 @@ public partial class CaseFilePopup
     {
         UISounds.PlaySound("btn_main");
         if (Chapter == null) return;
-        OpenChild(PopupType.ChapterCollectViewPopup, null, hideBar: true);
+        OpenChild(PopupType.ChapterCollectViewPopup, new ChapterCollectViewPopupData(Chapter.ChapterData), hideBar: true);
     }
 
     public void onClickFurtherInvestigation()

@@ -50,22 +50,5 @@ public static class CaseFileStyle
     public static void ShowPicture(UITexture widget, string file) => ShowPicture(widget, StoryArt.IngameFolder, file);
 
     /// <summary>The same for a picture of texture folder <paramref name="folder"/> (the investigation's rooms).</summary>
-    public static void ShowPicture(UITexture widget, string folder, string file)
-    {
-        if (widget == null || string.IsNullOrEmpty(file)) return;
-        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", folder, file);
-        var texture = ResourcesManager.LoadAsset<Texture>(AssetManager.AssetBundleType.Texture, path);
-        if (texture == null)
-        {
-            Log.e(Log.Category.Loading, "No picture '" + path + "'.");
-            return;
-        }
-        widget.Texture = texture;
-        if (texture.Width <= 0 || texture.Height <= 0 || widget.Width <= 0 || widget.Height <= 0) return;
-        float box = widget.Width / widget.Height, picture = (float)texture.Width / texture.Height;
-        // Keep the middle: a wider picture loses its sides, a taller one its top and bottom.
-        widget.UVRect = picture > box
-            ? new Rect((1 - box / picture) / 2, 0, box / picture, 1)
-            : new Rect(0, (1 - picture / box) / 2, 1, picture / box);
-    }
+    public static void ShowPicture(UITexture widget, string folder, string file) => StoryArt.ShowPicture(widget, folder, file);
 }

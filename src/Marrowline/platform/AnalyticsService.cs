@@ -37,6 +37,15 @@ public sealed class AnalyticsService
         ServiceLog.Append(LogFileName, "event", name, ServiceLog.Parameters(parameters));
     }
 
+    /// <summary>The dependency check's answer when the service can run.</summary>
+    public const int DependencyAvailable = 0;
+
+    /// <summary>
+    /// The service's dependency check; it completes on a worker thread. The stand-in needs nothing
+    /// beyond the data folder, so it reports available.
+    /// </summary>
+    public static Task<int> CheckDependenciesAsync() => Task.Run(() => DependencyAvailable);
+
     [ResetForTests]
     internal static void ResetForTests()
     {

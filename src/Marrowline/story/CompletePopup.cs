@@ -126,7 +126,7 @@ public class CompletePopup : BackButtonPopupUI
     void Leave()
     {
         var chapter = MWUser.EnterChapter?.ChapterData;
-        if (chapter != null && chapter.ChapterType == ChapterType.Sub && m_nextStageData == null) StagePopupFlow.GoHomeThroughRecap();
+        if (chapter != null && chapter.ChapterType == ChapterType.Sub && m_nextStageData == null) StagePopupFlow.GoHomeThroughRecap(chapter);
         else StagePopupFlow.GoHome();
     }
 }

@@ -77,6 +77,8 @@ public partial class MWUser : VK_Singleton<MWUser>
     /// </summary>
     public static bool LoadDatas()
     {
+        // The chapter records are replaced: one entered before would be a stale copy.
+        EnterChapter = null;
         bool ok = true;
         foreach (var (name, load) in SavedManagers)
         {
@@ -161,6 +163,8 @@ public partial class MWUser : VK_Singleton<MWUser>
         EconomySeams.ShowShopPopup = ShowShopPopup;
         EconomySeams.ShowShopInducePopup = type => ShowShopInducePopup(type, null);
         TutorialManager.EnteredChapterID = () => EnterChapter?.ID ?? 0;
+        NotificationManager.IsAllCompleteChapters = () => ChapterManager.Instance.isAllCompleteChapters();
+        UpdatePopup.ChapterThumbnail = id => ChapterTable.GetData(id)?.ThumbnailFileName;
     }
 
     [ResetForTests]

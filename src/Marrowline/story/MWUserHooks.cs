@@ -1,3 +1,4 @@
+using Marrowline.Economy;
 using Marrowline.UI;
 
 namespace Marrowline.Story;
@@ -13,9 +14,8 @@ public sealed class MWUserHooks : IUIManagerHooks
         set => MWUser.isShowAD = value;
     }
 
-    // The reminder notification belongs to the notification manager, which is not wired yet.
-    public void ScheduleLocalNotification() => m_default.ScheduleLocalNotification();
-    public void CancelAllLocalNotification() => m_default.CancelAllLocalNotification();
+    public void ScheduleLocalNotification() => NotificationManager.Instance.ScheduleLocalNotification();
+    public void CancelAllLocalNotification() => NotificationManager.Instance.CancelAllLocalNotification();
 
     /// <summary>Only a stage or the puzzle can be paused; elsewhere nothing is running.</summary>
     public IPausableScreen RunningScreen =>

@@ -14,12 +14,12 @@ public static class StagePopupFlow
 
     /// <summary>
     /// Leaves a Sub chapter whose last stage was just cleared: its recap first, the lobby once the recap
-    /// is gone. Until the recap popup exists the lobby opens at once.
+    /// is gone. Without the recap's layout the lobby opens at once.
     /// </summary>
-    public static void GoHomeThroughRecap()
+    public static void GoHomeThroughRecap(ChapterData chapter)
     {
         MWUser.EnterStageData = null;
-        var recap = PopupUI.ShowPopup(PopupType.ChapterCollectViewPopup, null, null, null, false);
+        var recap = PopupUI.ShowPopup(PopupType.ChapterCollectViewPopup, new ChapterCollectViewPopupData(chapter), null, null, false);
         if (recap == null)
         {
             MWUser.GoLobby();

@@ -1,4 +1,7 @@
+using System.Globalization;
+using Marrowline.Core;
 using Marrowline.Engine;
+using Marrowline.Engine.UI;
 
 namespace Marrowline.Story;
 
@@ -31,4 +34,28 @@ public static class StoryArt
 
     public static Atlas Atlas => Resources.Load<Atlas>(AtlasPath);
     public static Atlas PortraitAtlas => Resources.Load<Atlas>(PortraitAtlasPath);
+
+    /// <summary>
+    /// Shows the picture <paramref name="file"/> of texture folder <paramref name="folder"/> in
+    /// <paramref name="widget"/>, cut to fill the widget's box without stretching; a missing picture
+    /// leaves the widget as it was.
+    /// </summary>
+    public static void ShowPicture(UITexture widget, string folder, string file)
+    {
+        if (widget == null || string.IsNullOrEmpty(file)) return;
+        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", folder, file);
+        var texture = ResourcesManager.LoadAsset<Texture>(AssetManager.AssetBundleType.Texture, path);
+        if (texture == null)
+        {
+            Log.e(Log.Category.Loading, "No picture '" + path + "'.");
+            return;
+        }
+        widget.Texture = texture;
+        if (texture.Width <= 0 || texture.Height <= 0 || widget.Width <= 0 || widget.Height <= 0) return;
+        float box = widget.Width / widget.Height, picture = (float)texture.Width / texture.Height;
+        // Keep the middle: a wider picture loses its sides, a taller one its top and bottom.
+        widget.UVRect = picture > box
+            ? new Rect((1 - box / picture) / 2, 0, box / picture, 1)
+            : new Rect(0, (1 - picture / box) / 2, 1, picture / box);
+    }
 }

@@ -34,7 +34,7 @@ public class ArrestSuccessTests
     }
 
     [Fact]
-    public void GoingOn_ClearsTheCase_PlaysTheOutro_ThenTheReport_AndAfterItTheCaseFileIsBack()
+    public void GoingOn_ClearsTheCase_PlaysTheOutro_ThenTheReport_AndAfterItTheLobbyShowsTheNextCase()
     {
         using var g = new ArrestResultGame();
         var chapter = g.Chapter;
@@ -62,9 +62,14 @@ public class ArrestSuccessTests
         g.Tap("ArrestInfoPopup/Close");
         g.Host.Step();
         Assert.Equal(1, refreshes);
-        Assert.NotNull(g.Book);
-        Assert.True(g.Book.m_wealthUI.SceneObject.ActiveInHierarchy);
+        Assert.Null(g.Book);
+        // The case is closed: no chapter stays entered, and the lobby turns to the next case.
+        Assert.Null(MWUser.EnterChapter);
         Assert.True(chapter.IsArrestSuspect);
+        var lobby = Marrowline.Frontend.LobbyUI.Current;
+        Assert.True(lobby.m_contentObject.ActiveInHierarchy);
+        Assert.True(lobby.m_wealthUI.SceneObject.ActiveInHierarchy);
+        Assert.Equal(chapter.ChapterData.NextChapterID, lobby.SelectedChapter.ID);
     }
 
     [Fact]

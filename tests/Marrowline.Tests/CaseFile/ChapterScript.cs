@@ -19,6 +19,7 @@ static class ChapterScript
             {
                 prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
                 prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
+                prefs.SetInt(Config.UPDATE_POPUP_KEY, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
             }
             string script = Path.Combine(RepoPaths.Root, "tests", "Marrowline.Tests", "CaseFile", scriptFile);
             var args = new List<string> { RepoPaths.GameDll, "--chapter", "1", "--script", script, "--data-dir", dir };

@@ -35,7 +35,7 @@ public sealed class ConfigTests : CoreServicesTestBase
     [Fact]
     public void Fixed_values_keep_their_names_as_written()
     {
-        Assert.Equal(23, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
+        Assert.Equal(2, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
         Assert.Equal(35, Config.TUTOTIAL_COMPLET_ID);
         Assert.Equal(600d, Config.CHARGE_HEART_SEC);
         Assert.Equal("1.21.0", Config.CURRENT_GAME_VERSION);

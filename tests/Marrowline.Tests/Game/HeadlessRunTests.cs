@@ -32,11 +32,12 @@ public class HeadlessRunTests
         {
             string script = Path.Combine(dir, "demo.txt");
             string dump = Path.Combine(dir, "tree.json");
-            File.WriteAllLines(script, new[] { "expect StartScreen/StartButton", "tap StartButton", "wait 2", "absent QuitPopup", "quit" });
+            // The splash hands over to the title, whose tap shows the first run's notice.
+            File.WriteAllLines(script, new[] { "wait 3s", "expect TitleScreen/StartButton", "tap StartButton", "wait 2", "absent QuitPopup", "quit" });
             var (code, stderr) = RunGame(dir, "--headless", "--script", script, "--dump", dump);
             Assert.True(code == 0, stderr);
             string json = File.ReadAllText(dump);
-            Assert.Contains("The case file has arrived.", json, StringComparison.Ordinal);
+            Assert.Contains("Before you begin", json, StringComparison.Ordinal);
             using var _ = JsonDocument.Parse(json);
             Assert.True(File.Exists(Path.Combine(dir, "prefs.db")), "The preference store was not opened in --data-dir.");
         }

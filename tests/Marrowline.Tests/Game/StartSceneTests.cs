@@ -15,6 +15,9 @@ public class StartSceneTests : IDisposable
         PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)language);
         CacheFolder.Override = Path.Combine(Path.GetTempPath(), "marrowline-start-tests");
         MarrowlineGame.Start(host.Runtime, RepoPaths.Content);
+        // The game now starts at the splash; the start screen stays reachable by name.
+        LangPack.LoadLocalTable(LangPack.TABLE_NAME);
+        host.LoadScene(StartScene.Name);
         host.Step(2);
         return host;
     }

@@ -24,6 +24,8 @@ sealed class StageGame : IDisposable
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
         if (tutorialDone) prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
+        // Past the one-time update notice too, so the lobby's arrival shows only what a test is about.
+        prefs.SetInt(Config.UPDATE_POPUP_KEY, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
         prefs.SetString(Config.SAVE_HEART_KEY, hearts.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return prefs;
     }

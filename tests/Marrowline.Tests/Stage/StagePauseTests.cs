@@ -122,15 +122,15 @@ public class StagePauseTests
     }
 
     [Fact]
-    public void Home_FromThePause_LeavesTheStage_ForTheStartScreen()
+    public void Home_FromThePause_LeavesTheStage_ForTheLobby()
     {
         using var game = new StageGame();
         game.PlayToClock();
         OpenPause(game);
         game.TapPopupButton(PopupType.PausePopup, "Home");
         Assert.Null(MWUser.EnterStageData);
-        Assert.True(game.Host.RunUntil(() => game.Shows("StartScreen/StartButton") && UICamera.ValidTouch, 600),
-            "Home did not land on the start screen.");
+        Assert.True(game.Host.RunUntil(() => game.Shows("LobbyScreen/LobbyUI") && UICamera.ValidTouch, 600),
+            "Home did not land on the lobby.");
         Assert.Null(game.Layer);
         Assert.Equal(0, SoundLoopManager.Instance.Count(GameLayer.TimerLoop));
     }

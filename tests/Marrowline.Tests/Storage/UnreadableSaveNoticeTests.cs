@@ -4,7 +4,7 @@ using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Storage;
 
-/// <summary>A save that cannot be read is kept aside and the player is told once, on the first screen.</summary>
+/// <summary>A save that cannot be read is kept aside and the player is told once, on the first screen after the splash.</summary>
 public sealed class UnreadableSaveNoticeTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("marrowline-unreadable-save-").FullName;
@@ -27,6 +27,8 @@ public sealed class UnreadableSaveNoticeTests : IDisposable
         CacheFolder.Override = Path.Combine(m_dir, "cache");
         var host = new HeadlessHost();
         MarrowlineGame.Start(host.Runtime, RepoPaths.Content);
+        // The first screen after the splash, which would take the notice with it.
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == SplashUI.TitleSceneName, 600));
         host.Step(2);
         return host;
     }

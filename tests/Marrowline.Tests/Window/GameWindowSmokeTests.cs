@@ -13,7 +13,7 @@ public class GameWindowSmokeTests
     }
 
     [XvfbFact]
-    public void Game_SixtyFramesInTheWindow_ScreenshotShowsTheStartScreen()
+    public void Game_SixtyFramesInTheWindow_ScreenshotShowsTheSplash()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"marrowline-game-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
@@ -30,15 +30,9 @@ public class GameWindowSmokeTests
             Assert.Equal((640, 1136), (img.Width, img.Height));
             img.AssertPixel(10, 10, Navy, "background, top left");
             img.AssertPixel(630, 1125, Navy, "background, bottom right");
-            img.AssertPixel(320, 560, Navy, "background between the greetings");
-
-            static bool Amber((int r, int g, int b) p) => p.r > 200 && p.g > 140 && p.b < 120;
-            Assert.True(img.Count(180, 885, 80, 50, Amber) > 3000, "The start button's amber face is missing.");
-            Assert.True(img.Count(150, 220, 340, 56, Amber) > 1500, "The amber title is missing.");
-            Assert.True(img.Count(250, 60, 140, 140, p => p != Navy) > 12000, "The logo is missing.");
-            // A greeting in every language, in three rows of three.
-            for (int i = 0; i < 9; i++)
-                Assert.True(img.Count(35 + i % 3 * 205, 354 + i / 3 * 40, 160, 28, p => p.r > 150 && p.g > 150 && p.b > 130) > 60, $"Greeting {i + 1} is missing.");
+            img.AssertPixel(320, 300, Navy, "background above the logo");
+            // A second in, the logo is fading in at the middle of the screen.
+            Assert.True(img.Count(210, 458, 220, 220, p => p != Navy) > 8000, "The logo is missing.");
         }
         finally
         {
