@@ -143,27 +143,35 @@ public static class LobbyLayout
         Widget(name, UITheme.Sprite(UITheme.ButtonSprite, width: SideKeySize, height: SideKeySize, depth: 4)).With(new PressScale()).OnClick(onClick).Add(
             Widget("Caption", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: 120, height: 28, depth: 5)).Localised(captionKey).At(0, -SideKeySize / 2 - 12));
 
+    static SceneObject BadgedSideKey((string name, string captionKey, Action onClick, BadgeType? badge) key)
+    {
+        var o = SideKey(key.name, key.captionKey, key.onClick);
+        if (key.badge is { } type) o.Add(BadgeLayouts.Badge(type).At(SideKeySize / 2 - 8, SideKeySize / 2 - 8));
+        return o;
+    }
+
     static SceneObject SideKeys(LobbyUI lobby)
     {
-        var left = new (string, string, Action)[]
+        // The keys of what can be claimed carry the badge that says so.
+        var left = new (string, string, Action, BadgeType?)[]
         {
-            ("AttendanceButton", "Lobby_Attendance", lobby.onClickAttendance),
-            ("MissionButton", "Lobby_Missions", lobby.onClickDailyMission),
-            ("AchievementButton", "Lobby_Achievements", lobby.onClickAchievement),
-            ("CostumeButton", "Lobby_Costumes", lobby.onClickCostume),
+            ("AttendanceButton", "Lobby_Attendance", lobby.onClickAttendance, BadgeType.Attendance),
+            ("MissionButton", "Lobby_Missions", lobby.onClickDailyMission, BadgeType.DailyMission),
+            ("AchievementButton", "Lobby_Achievements", lobby.onClickAchievement, BadgeType.Achievement),
+            ("CostumeButton", "Lobby_Costumes", lobby.onClickCostume, null),
         };
-        var right = new (string, string, Action)[]
+        var right = new (string, string, Action, BadgeType?)[]
         {
-            ("ShopButton", "Lobby_Shop", lobby.onClickShop),
-            ("MailButton", "Lobby_Mailbox", lobby.onClickMessage),
-            ("SettingButton", "Lobby_Settings", lobby.onClickSetting),
-            ("CheatButton", "Lobby_Cheat", lobby.onClickTemp),
+            ("ShopButton", "Lobby_Shop", lobby.onClickShop, null),
+            ("MailButton", "Lobby_Mailbox", lobby.onClickMessage, BadgeType.Message),
+            ("SettingButton", "Lobby_Settings", lobby.onClickSetting, null),
+            ("CheatButton", "Lobby_Cheat", lobby.onClickTemp, null),
         };
         var side = Node("SideKeys").With(new Panel { Depth = KeysDepth, SortingOrder = KeysDepth });
         for (int i = 0; i < left.Length; i++)
         {
-            side.Add(SideKey(left[i].Item1, left[i].Item2, left[i].Item3).At(-SideX, SideTopY - i * SideStep));
-            side.Add(SideKey(right[i].Item1, right[i].Item2, right[i].Item3).At(SideX, SideTopY - i * SideStep));
+            side.Add(BadgedSideKey(left[i]).At(-SideX, SideTopY - i * SideStep));
+            side.Add(BadgedSideKey(right[i]).At(SideX, SideTopY - i * SideStep));
         }
         lobby.m_attendanceButtonObject = side.Find("AttendanceButton");
         lobby.m_cheatObject = side.Find("CheatButton");
