@@ -16,7 +16,7 @@ public class TouchFeedbackManager : UI_Singleton<TouchFeedbackManager>
     protected override void Update()
     {
         if (!Input.GetPointerDown()) return;
-        var cam = Camera.Main;
+        var cam = PointerCamera.For(m_parent?.SceneObject);
         if (cam == null) return;
         var press = EngineRuntime.Current.Input.PressPosition;
         Show(cam.ScreenToWorldPoint(new Vector3(press, 0)));

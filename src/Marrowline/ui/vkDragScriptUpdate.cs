@@ -57,21 +57,7 @@ public class vkDragScriptUpdate : QNBehaviour
         if (Input.GetPointerUp()) End();
     }
 
-    /// <summary>
-    /// The camera the pointer is read through: the main camera, else (on screens that have none) the UI
-    /// camera that draws the carrier.
-    /// </summary>
-    Camera PointerCamera
-    {
-        get
-        {
-            var main = Camera.Main;
-            if (main != null) return main;
-            foreach (var c in EngineRuntime.Current.Cameras)
-                if (c is UICamera ui && ui.IsActiveAndEnabled && ui.Sees(cacheSceneObject.Layer)) return ui;
-            return null;
-        }
-    }
+    Camera PointerCamera => UI.PointerCamera.For(cacheSceneObject);
 
     static Vector2 FirstTouchPosition() => Input.TouchCount > 0 ? Input.Touches[0].Position : Input.PointerPosition;
 

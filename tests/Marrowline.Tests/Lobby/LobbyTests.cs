@@ -13,6 +13,22 @@ public class LobbyTests
         rt.Resources.RegisterTemplate("MW/Popup/" + PopupType.AttendancePopup, () => PopupFrame.Build(PopupType.AttendancePopup, new PopupUI()).Root);
 
     [Fact]
+    public void A_tap_on_the_lobby_shows_the_tap_effect_though_the_lobby_has_no_main_camera()
+    {
+        using var g = new LobbyGame(LobbyGame.SolvedFirst());
+        Assert.Null(Camera.Main);
+        var manager = g.Host.Runtime.Scenes.FindFirstObjectOfType<TouchFeedbackManager>();
+        Assert.NotNull(manager);
+
+        g.Host.Tap(320, 900);
+        var effect = Assert.Single(manager.m_objects, o => o.CommonStatus == CommonStatus.Play);
+        var on = ScreenLocator.CenterOf(effect.SceneObject);
+        Assert.NotNull(on);
+        Assert.InRange(on.Value.X, 310, 330);
+        Assert.InRange(on.Value.Y, 890, 910);
+    }
+
+    [Fact]
     public void Arriving_WithAChapterEntered_OpensItsNotebook_ThenAllEvidenceFound_AndHoldsBackAttendance()
     {
         vkTime.isGetServerTime = true;
