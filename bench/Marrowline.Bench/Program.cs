@@ -4,7 +4,8 @@ namespace Marrowline.Bench;
 /// Benchmarks: <c>render</c> (window drawing, needs a display: run under xvfb-run -a) and
 /// <c>headless</c> (engine frame cost without drawing), <c>tables</c> (table loading) and <c>server</c>
 /// (envelope and local game server round trips), <c>skeletons</c> and <c>skeletons-render</c> (twenty animated
-/// characters, headless and in the window).
+/// characters, headless and in the window), <c>startup</c> (process start to the splash's first frame, title tap to
+/// the lobby, memory at the lobby).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,9 @@ public static class Program
             case "server": return ServerBench.Run(rest);
             case "skeletons": return SkeletonBench.RunHeadless(rest);
             case "skeletons-render": return SkeletonBench.RunRender(rest);
+            case "startup": return StartupBench.Run(rest);
+            // Hidden: the start-up bench's bare MonoGame child.
+            case "bare-first-frame": return StartupBench.RunBare(rest);
             default:
                 Console.Error.WriteLine("Usage: Marrowline.Bench render [--quads N] [--frames N] [--warmup N]");
                 Console.Error.WriteLine("       Marrowline.Bench headless [options]");
@@ -27,6 +31,7 @@ public static class Program
                 Console.Error.WriteLine("       Marrowline.Bench server [--ms N]");
                 Console.Error.WriteLine("       Marrowline.Bench skeletons [--frames N] [--warmup N]");
                 Console.Error.WriteLine("       Marrowline.Bench skeletons-render [--frames N] [--warmup N] [--rounds N]");
+                Console.Error.WriteLine("       Marrowline.Bench startup [--runs N] [--game PATH]   (window parts under xvfb-run -a)");
                 return 2;
         }
     }

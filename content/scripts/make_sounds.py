@@ -936,6 +936,21 @@ def fx_reward(sr, rng):
                                      (0.07, bell(sr, hz(100), 0.55, 0.9, 1.3), 1.0)]), sr, 0.6, room=0.2)
 
 
+def coin(sr, rng, freq, vel):
+    """A small metal disc: inharmonic partials that die fast, over a short bright tick."""
+    ring = partials(sr, freq, 0.35, [(1, 1.0, 14.0), (2.76, 0.5, 22.0), (5.4, 0.25, 34.0), (8.9, 0.1, 50.0)],
+                    attack=0.0008, release=0.05)
+    tick = env_exp(highpass(noise(samples(sr, 0.03), rng), sr, 5000.0), sr, 160.0, 0.0005)
+    return [v * vel + (0.35 * tick[i] if i < len(tick) else 0.0) for i, v in enumerate(ring)]
+
+
+def fx_buy(sr, rng):
+    """A purchase: two coins clinking onto the counter, then a bright two-note till chime."""
+    events = [(0, coin(sr, rng, 2350.0, 0.7), 1.0), (0.065, coin(sr, rng, 2780.0, 0.6), 0.9),
+              (0.14, bell(sr, hz(96), 0.55, 0.8, 1.2), 0.8), (0.22, bell(sr, hz(103), 0.7, 0.9, 1.2), 0.9)]
+    return finish_fx(place(1.0, sr, events), sr, 0.58, room=0.22)
+
+
 def make_reward_level(level):
     def fx(sr, rng):
         base = 79 + 2 * min(level, 5)
@@ -948,6 +963,28 @@ def make_reward_level(level):
         if level >= 4:
             events.append((end, cymbal(sr, rng, 0.8), 0.05))
         return finish_fx(place(end + 1.0, sr, events), sr, 0.55 + 0.03 * min(level, 5), room=0.25)
+    return fx
+
+
+def make_reward_gold(amount):
+    """Gold pays out in hundreds: a shower of coins (more for more gold) under a rising bell run."""
+    def fx(sr, rng):
+        hundreds = max(1, amount // 100)
+        events = []
+        t = 0.0
+        for i in range(5 + 5 * hundreds):
+            # The shower thins out as the pile settles.
+            t += rng.uniform(0.025, 0.05) * (1.0 + 0.04 * i)
+            events.append((t, coin(sr, rng, rng.uniform(2100.0, 3300.0), rng.uniform(0.35, 0.6)), 0.8))
+        arp = (0, 4, 7, 12, 16)[:3 + hundreds]
+        for i, iv in enumerate(arp):
+            events.append((0.05 + i * 0.07, bell(sr, hz(84 + iv), 0.55, 0.75), 0.9))
+        end = 0.05 + len(arp) * 0.07
+        for iv in (0, 4, 7):
+            events.append((end, ep(sr, 72 + iv, 0.5 + 0.2 * hundreds, 0.55), 0.45))
+        if hundreds >= 2:
+            events.append((end, cymbal(sr, rng, 0.7), 0.04))
+        return finish_fx(place(max(t, end) + 1.0, sr, events), sr, 0.6, room=0.24)
     return fx
 
 
@@ -1182,10 +1219,14 @@ EFFECTS = {
     "training_title": fx_training_title, "mission_title": fx_mission_title,
     "attendance_title": fx_attendance_title, "achive_title": fx_achive_title, "boom": fx_boom,
     "bgm_title": fx_bgm_title, "swim_basic": fx_swim_basic, "timer": fx_timer,
+    "buy": fx_buy,
 }
 # "reward_{0}" is formatted with the reward's value (3 for values up to 3).
 for _level in (0, 1, 2, 3, 4, 5, 10):
     EFFECTS["reward_%d" % _level] = make_reward_level(_level)
+# Gold results of the puzzle pools (100 and 200).
+for _gold in (100, 200):
+    EFFECTS["reward_%d" % _gold] = make_reward_gold(_gold)
 
 
 def build(job):

@@ -27,7 +27,7 @@ CONTENT = os.path.dirname(HERE)
 OUT = os.path.join(CONTENT, "ui")
 
 SS = 4  # supersampling factor
-ATLAS_W, ATLAS_H = 512, 2640  # grown downward only, so every earlier sprite keeps its place
+ATLAS_W, ATLAS_H = 512, 3040  # grown downward only, so every earlier sprite keeps its place
 GAP = 4
 
 INK = (17, 22, 31)
@@ -1285,6 +1285,276 @@ def badge_dot():
     return finish(img), None
 
 
+# ---- the lobby's feature keys ----
+# Line icons for the round amber keys down the lobby's sides and along its foot: cream, manila, navy and oxblood
+# shapes inked round their edges like the video sign, shown at 56 pixels and drawn at twice that (each laid out on a
+# 56-unit grid, a unit two pixels), then supersampled like every sprite here.
+
+STEEL_LIGHT = (214, 220, 228)
+STEEL_DARK = (120, 128, 140)
+LOBBY_ICON = 112
+ICON_LINE = 2.6  # the ink edge, in units
+
+
+def grow(mask, px):
+    """The mask widened by about px pixels on every side (a blur and a low threshold: cheap, with round corners)."""
+    return mask.filter(ImageFilter.GaussianBlur(px / 2)).point(lambda v: 255 if v > 8 else 0)
+
+
+def box_gradient(size, mask, top, bottom):
+    """A top-to-bottom shade that runs over the mask's own height."""
+    g = Image.new("RGBA", size, rgba(bottom))
+    bbox = mask.getbbox()
+    if bbox:
+        g.paste(vertical_gradient((size[0], bbox[3] - bbox[1]), top, bottom), (0, bbox[1]))
+        g.paste(rgba(top), (0, 0, size[0], bbox[1]))
+    return g
+
+
+def icon_part(img, k, draw_mask, top, bottom, line=ICON_LINE):
+    """One part of a lobby icon: the shape draw_mask(drawing, k) draws into a mask, inked round and shaded."""
+    mask = Image.new("L", img.size, 0)
+    draw_mask(ImageDraw.Draw(mask), k)
+    if line:
+        paste_masked(img, Image.new("RGBA", img.size, rgba(INK, 235)), ImageChops.subtract(grow(mask, line * k), mask))
+    paste_masked(img, box_gradient(img.size, mask, top, bottom), mask)
+    return mask
+
+
+def lobby_icon(draw):
+    """A lobby icon: draw(image, k) lays it out in units of k canvas pixels; a soft ink shadow goes under it."""
+    img = canvas(LOBBY_ICON, LOBBY_ICON)
+    layer = canvas(LOBBY_ICON, LOBBY_ICON)
+    k = SS * LOBBY_ICON / 56
+    draw(layer, k)
+    drop_shadow(img, layer.split()[3], (0, int(1.4 * k)), 1.4 * k, 120)
+    img.alpha_composite(layer)
+    return finish(img), None
+
+
+def u(k, *values):
+    return [v * k for v in values]
+
+
+def tick(d, k, points, width, fill):
+    d.line([tuple(u(k, *p)) for p in points], fill=fill, width=int(width * k), joint="curve")
+    for x, y in (points[0], points[-1]):
+        r = width * k / 2
+        d.ellipse((x * k - r, y * k - r, x * k + r, y * k + r), fill=fill)
+
+
+def icon_attendance(img, k):
+    """A desk calendar: an oxblood header on its cream leaf, two binder rings, an ink tick for the day."""
+    body = icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 7, 11, 49, 50), radius=5 * k, fill=255), CREAM, CREAM_DARK)
+    header = ImageChops.multiply(body, rounded_mask(img.size, u(k, 0, 0, 56, 22), 0))
+    paste_masked(img, box_gradient(img.size, header, OXBLOOD_LIGHT, OXBLOOD), header)
+    d = ImageDraw.Draw(img)
+    d.line(u(k, 7, 22, 49, 22), fill=rgba(INK, 235), width=int(1.6 * k))
+    for x in (15, 23, 31, 39):
+        d.rectangle(u(k, x, 27, x + 4, 29), fill=rgba(CREAM_DARK))
+    for x in (18, 38):
+        d.rounded_rectangle(u(k, x - 2.5, 5, x + 2.5, 17), radius=2.5 * k, fill=rgba(STEEL_LIGHT), outline=rgba(INK), width=int(1.6 * k))
+    tick(d, k, [(17, 38), (24, 44.5), (38.5, 31)], 4.6, rgba(INK))
+
+
+def icon_missions(img, k):
+    """A clipboard: a brown board, a cream sheet with a list of ticked boxes and a steel clip."""
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 9, 8, 47, 52), radius=4 * k, fill=255), (160, 114, 68), (112, 76, 44))
+    d = ImageDraw.Draw(img)
+    d.rectangle(u(k, 13.5, 14, 42.5, 48), fill=rgba(CREAM), outline=rgba(INK, 200), width=int(1.2 * k))
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 19, 4, 37, 14), radius=3 * k, fill=255), STEEL_LIGHT, STEEL_DARK, 2.0)
+    d = ImageDraw.Draw(img)
+    d.ellipse(u(k, 26, 6, 30, 9.5), fill=rgba(INK))
+    for i, y in enumerate((23, 31.5, 40)):
+        d.rectangle(u(k, 17, y - 3, 22, y + 2), outline=rgba(INK), width=int(1.4 * k))
+        if i < 2:
+            tick(d, k, [(17.5, y - 1), (19.5, y + 1.2), (23.5, y - 4.5)], 1.8, rgba(OXBLOOD))
+        d.line(u(k, 25.5, y - 0.5, 39 - 4 * (i == 1), y - 0.5), fill=rgba(INK, 190), width=int(2 * k))
+
+
+def icon_achievements(img, k):
+    """A medal: an oxblood and navy ribbon and an amber disc struck with a cream star."""
+    ribbons = ((OXBLOOD_LIGHT, OXBLOOD, [(13, 3), (24, 3), (32, 27), (22, 29)]),
+               (NAVY_LIGHT, NAVY_MID, [(32, 3), (43, 3), (34, 29), (24, 27)]))
+    for top, bottom, pts in ribbons:
+        icon_part(img, k, lambda d, k, pts=pts: d.polygon([tuple(u(k, *p)) for p in pts], fill=255), top, bottom, 2.0)
+    icon_part(img, k, lambda d, k: d.ellipse(u(k, 11, 22, 45, 56), fill=255), AMBER_LIGHT, AMBER_DARK)
+    d = ImageDraw.Draw(img)
+    d.ellipse(u(k, 15.5, 26.5, 40.5, 51.5), outline=rgba(AMBER_DARK), width=int(1.8 * k))
+    star = [tuple(u(k, x, y)) for x, y in star_points(28, 39.5, 9.5, 4.2)]
+    d.polygon([(x + 0.6 * k, y + 0.9 * k) for x, y in star], fill=rgba(AMBER_DARK))
+    d.polygon(star, fill=rgba(CREAM), outline=rgba(INK, 200))
+    d.arc(u(k, 14, 25, 42, 53), start=200, end=245, fill=rgba(CREAM, 200), width=int(1.8 * k))
+
+
+def icon_costumes(img, k):
+    """A detective's coat on a steel hanger: navy cloth, cream lapels, amber buttons and a belt."""
+    d = ImageDraw.Draw(img)
+    d.arc(u(k, 23.5, 2, 32.5, 11), start=160, end=420, fill=rgba(INK), width=int(4.2 * k))
+    d.arc(u(k, 23.5, 2, 32.5, 11), start=160, end=420, fill=rgba(STEEL_LIGHT), width=int(1.8 * k))
+    d.line(u(k, 28, 11, 28, 15), fill=rgba(INK), width=int(3 * k))
+    d.line(u(k, 9, 22, 28, 13.5, 47, 22), fill=rgba(INK), width=int(4.4 * k), joint="curve")
+    d.line(u(k, 9, 22, 28, 13.5, 47, 22), fill=rgba(STEEL_LIGHT), width=int(2 * k), joint="curve")
+    coat = [(13, 23.5), (22, 17), (28, 27), (34, 17), (43, 23.5), (46.5, 53), (9.5, 53)]
+    icon_part(img, k, lambda d, k: d.polygon([tuple(u(k, *p)) for p in coat], fill=255), NAVY_LIGHT, NAVY_MID)
+    d = ImageDraw.Draw(img)
+    for side in (-1, 1):
+        lapel = [(28 + side * x, y) for x, y in ((6, 17), (0, 27), (2, 37), (9, 25))]
+        d.polygon([tuple(u(k, *p)) for p in lapel], fill=rgba(CREAM_DARK), outline=rgba(INK), width=int(1.4 * k))
+        d.line(u(k, 28 + side * 11.5, 28, 28 + side * 12.5, 52), fill=rgba(INK, 150), width=int(1.3 * k))
+    d.line(u(k, 28, 37, 28, 53), fill=rgba(INK, 200), width=int(1.4 * k))
+    d.rectangle(u(k, 11, 41, 45, 44.5), fill=rgba(NAVY), outline=rgba(INK, 200), width=int(1 * k))
+    d.rectangle(u(k, 25.5, 40, 30.5, 45.5), outline=rgba(AMBER_LIGHT), width=int(1.4 * k))
+    for y in (33, 49):
+        d.ellipse(u(k, 30.2, y - 1.8, 33.8, y + 1.8), fill=rgba(AMBER), outline=rgba(INK, 200), width=int(0.8 * k))
+
+
+def icon_shop(img, k):
+    """A shop front: a striped oxblood and cream awning with a scalloped edge over a window and a door."""
+    icon_part(img, k, lambda d, k: d.rectangle(u(k, 10, 24, 46, 51), fill=255), CREAM, CREAM_DARK)
+    d = ImageDraw.Draw(img)
+    d.rectangle(u(k, 14, 31, 26.5, 42), fill=rgba(NAVY_LIGHT), outline=rgba(INK), width=int(1.5 * k))
+    d.line(u(k, 16.5, 39, 22, 33.5), fill=rgba(CREAM, 150), width=int(1.2 * k))
+    d.rectangle(u(k, 30.5, 31, 42, 51), fill=rgba(NAVY_MID), outline=rgba(INK), width=int(1.5 * k))
+    d.ellipse(u(k, 37, 40, 39.6, 42.6), fill=rgba(AMBER_LIGHT))
+
+    def awning(d, k):
+        d.polygon([tuple(u(k, *p)) for p in ((9, 12), (47, 12), (51, 25), (5, 25))], fill=255)
+        for i in range(6):
+            x = 5 + i * 46 / 6
+            d.ellipse(u(k, x, 21.2, x + 46 / 6, 29), fill=255)
+    mask = icon_part(img, k, awning, CREAM, CREAM_DARK)
+    stripes = Image.new("L", img.size, 0)
+    sd = ImageDraw.Draw(stripes)
+    for i in range(0, 6, 2):
+        x = 5 + i * 46 / 6
+        sd.polygon([tuple(u(k, *p)) for p in ((x + 4 + 46 / 12 * 0, 12), (x + 4 + 46 / 6 - 0.6, 12), (x + 46 / 6, 30), (x, 30))], fill=255)
+    stripes = ImageChops.multiply(stripes, mask)
+    paste_masked(img, box_gradient(img.size, mask, OXBLOOD_LIGHT, OXBLOOD), stripes)
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 7, 8, 49, 13), radius=2 * k, fill=255), NAVY_LIGHT, NAVY_MID, 2.0)
+
+
+def icon_mail(img, k):
+    """An envelope: cream paper, its folds inked, sealed with oxblood wax."""
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 5, 13, 51, 45), radius=3 * k, fill=255), CREAM, CREAM_DARK)
+    d = ImageDraw.Draw(img)
+    d.line(u(k, 7, 43, 22, 29), fill=rgba(INK, 120), width=int(1.5 * k))
+    d.line(u(k, 49, 43, 34, 29), fill=rgba(INK, 120), width=int(1.5 * k))
+    d.polygon([tuple(u(k, *p)) for p in ((6.5, 14.5), (49.5, 14.5), (28, 33))], fill=rgba(CREAM_DARK))
+    d.line(u(k, 6.5, 14.5, 28, 33, 49.5, 14.5), fill=rgba(INK), width=int(2.2 * k), joint="curve")
+    icon_part(img, k, lambda d, k: d.ellipse(u(k, 22, 27, 34, 39), fill=255), OXBLOOD_LIGHT, OXBLOOD_DARK, 1.8)
+    d = ImageDraw.Draw(img)
+    d.ellipse(u(k, 25, 30, 31, 36), outline=rgba(OXBLOOD_DARK), width=int(1.2 * k))
+    d.arc(u(k, 23.5, 28.5, 32.5, 37.5), start=200, end=250, fill=rgba(CREAM, 170), width=int(1.2 * k))
+
+
+def icon_settings(img, k):
+    """A cream gear with eight teeth round a hub and a hole through it."""
+    def gear(d, k):
+        c = 28
+        d.ellipse(u(k, c - 16.5, c - 16.5, c + 16.5, c + 16.5), fill=255)
+        for i in range(8):
+            a = math.radians(i * 45)
+            pts = []
+            for r, half in ((14, 0.30), (23.5, 0.17), (23.5, -0.17), (14, -0.30)):
+                pts.append(((c + r * math.cos(a + half)) * k, (c + r * math.sin(a + half)) * k))
+            d.polygon(pts, fill=255)
+        d.ellipse(u(k, c - 6.5, c - 6.5, c + 6.5, c + 6.5), fill=0)
+    icon_part(img, k, gear, CREAM, CREAM_DARK)
+    d = ImageDraw.Draw(img)
+    d.ellipse(u(k, 17, 17, 39, 39), outline=rgba(MANILA_DARK), width=int(1.6 * k))
+    d.arc(u(k, 13.5, 13.5, 42.5, 42.5), start=200, end=250, fill=rgba((255, 255, 255), 170), width=int(1.6 * k))
+
+
+def icon_cheat(img, k):
+    """The developer's key: a steel spanner across the key, with a small oxblood bug by its handle."""
+    def spanner(d, k):
+        d.rounded_rectangle(u(k, 12, 24.8, 40, 31.2), radius=3.2 * k, fill=255)
+        d.ellipse(u(k, 34, 17, 56, 39), fill=255)
+        d.polygon([tuple(u(k, *p)) for p in ((46, 24.5), (58, 20), (58, 36), (46, 31.5))], fill=0)
+        d.ellipse(u(k, 4, 20, 20, 36), fill=255)
+        d.ellipse(u(k, 8.5, 24.5, 15.5, 31.5), fill=0)
+    layer = Image.new("RGBA", img.size, (0, 0, 0, 0))
+    icon_part(layer, k, spanner, STEEL_LIGHT, STEEL_DARK)
+    ImageDraw.Draw(layer).line(u(k, 18, 28, 38, 28), fill=rgba((255, 255, 255), 120), width=int(1.4 * k))
+    layer = layer.rotate(40, resample=Image.BICUBIC, center=(28 * k, 28 * k))
+    # The spanner drawn on its side reaches 58 units; pulled in a little once turned.
+    img.alpha_composite(layer.resize((int(img.size[0] * 0.92), int(img.size[1] * 0.92)), Image.LANCZOS), (int(img.size[0] * 0.04), int(img.size[1] * 0.02)))
+    d = ImageDraw.Draw(img)
+    for side in (-1, 1):
+        for j, y in enumerate((42, 46, 50)):
+            d.line(u(k, 41 + side * 4, y, 41 + side * (8 + (j == 1)), y - 1.5 + j * 1.5), fill=rgba(INK), width=int(1.6 * k))
+        d.line(u(k, 41 + side * 1.5, 37, 41 + side * 4.5, 33.5), fill=rgba(INK), width=int(1.4 * k))
+    icon_part(img, k, lambda d, k: d.ellipse(u(k, 35.5, 39, 46.5, 54), fill=255), OXBLOOD_LIGHT, OXBLOOD_DARK, 1.8)
+    d = ImageDraw.Draw(img)
+    d.ellipse(u(k, 37.5, 34.5, 44.5, 40.5), fill=rgba(INK))
+    d.line(u(k, 41, 40.5, 41, 53.5), fill=rgba(INK, 220), width=int(1.2 * k))
+
+
+def icon_viewall(img, k):
+    """Every case at a glance: four case folders in a grid, main cases manila, side stories blue-grey."""
+    for i, (x, y) in enumerate(((5, 8), (30, 8), (5, 32), (30, 32))):
+        face, dark = ((MANILA, MANILA_DARK), ((166, 180, 196), (120, 136, 158)))[i in (1, 2)]
+        icon_part(img, k, lambda d, k, x=x, y=y: (d.rounded_rectangle(u(k, x, y, x + 9, y + 6), radius=1.5 * k, fill=255),
+                                                  d.rounded_rectangle(u(k, x, y + 3.5, x + 21, y + 19), radius=2 * k, fill=255)),
+                  face, dark, 2.2)
+        d = ImageDraw.Draw(img)
+        d.line(u(k, x + 4, y + 10, x + 16, y + 10), fill=rgba(shade_of(dark, 0.3)), width=int(1.6 * k))
+        d.line(u(k, x + 4, y + 14, x + 12, y + 14), fill=rgba(shade_of(dark, 0.3)), width=int(1.6 * k))
+
+
+def icon_book(img, k):
+    """A closed oxblood book: cream page edges, a darker spine, an amber title plate and ribbon."""
+    icon_part(img, k, lambda d, k: d.polygon([tuple(u(k, *p)) for p in ((12, 8), (45, 8), (47, 11), (47, 52), (14, 52), (12, 49))], fill=255),
+              CREAM, CREAM_DARK)
+    d = ImageDraw.Draw(img)
+    for y in (18, 26, 34, 42):
+        d.line(u(k, 44, y, 46.5, y + 1), fill=rgba(MANILA_DARK), width=int(1 * k))
+    d.polygon([tuple(u(k, *p)) for p in ((35, 48), (40, 48), (40, 54.5), (37.5, 52.2), (35, 54.5))], fill=rgba(AMBER), outline=rgba(INK), width=int(1.3 * k))
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 9, 5, 43, 49), radius=2.5 * k, fill=255), OXBLOOD_LIGHT, OXBLOOD_DARK)
+    d = ImageDraw.Draw(img)
+    d.rectangle(u(k, 9.5, 5.5, 15, 48.5), fill=rgba(OXBLOOD_DARK))
+    d.line(u(k, 15, 5.5, 15, 48.5), fill=rgba(INK, 200), width=int(1.2 * k))
+    d.rounded_rectangle(u(k, 20, 14, 38, 23), radius=1.5 * k, fill=rgba(AMBER_LIGHT), outline=rgba(INK), width=int(1.3 * k))
+    d.line(u(k, 23.5, 18.5, 34.5, 18.5), fill=rgba(INK, 200), width=int(1.4 * k))
+    d.rectangle(u(k, 20, 38, 38, 40), fill=rgba(AMBER, 200))
+
+
+def icon_puzzle(img, k):
+    """A cream jigsaw piece, the cut of the costume pieces, with a glint."""
+    c = 56 / 72
+
+    def piece(d, k):
+        q = k * c
+        d.rounded_rectangle((12 * q, 16 * q, 56 * q, 60 * q), radius=5 * q, fill=255)
+        d.ellipse((27 * q, 7 * q, 41 * q, 21 * q), fill=255)
+        d.ellipse((51 * q, 31 * q, 65 * q, 45 * q), fill=255)
+        d.ellipse((7 * q, 32 * q, 19 * q, 44 * q), fill=0)
+        d.ellipse((28 * q, 53 * q, 40 * q, 65 * q), fill=0)
+    icon_part(img, k, piece, CREAM, CREAM_DARK)
+    d = ImageDraw.Draw(img)
+    q = k * c
+    d.arc((16 * q, 20 * q, 52 * q, 56 * q), start=195, end=250, fill=rgba((255, 255, 255), 190), width=int(2 * k))
+    d.rounded_rectangle((17 * q, 21 * q, 51 * q, 55 * q), radius=3 * q, outline=rgba(MANILA_DARK, 170), width=int(1.2 * k))
+
+
+def icon_starterpack(img, k):
+    """A gift box in oxblood with a cream ribbon and bow, and a cream spark beside it."""
+    icon_part(img, k, lambda d, k: d.rectangle(u(k, 10, 28, 46, 52), fill=255), OXBLOOD, OXBLOOD_DARK)
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 6.5, 20, 49.5, 29.5), radius=1.5 * k, fill=255), OXBLOOD_LIGHT, OXBLOOD)
+    d = ImageDraw.Draw(img)
+    d.rectangle(u(k, 24.5, 20.8, 31.5, 51.3), fill=rgba(CREAM), outline=rgba(INK, 200), width=int(1 * k))
+    d.line(u(k, 7.5, 29, 48.5, 29), fill=rgba(INK, 210), width=int(1.4 * k))
+    for x0, x1 in ((12, 28), (28, 44)):
+        icon_part(img, k, lambda d, k, x0=x0, x1=x1: (d.ellipse(u(k, x0, 8, x1, 21), fill=255),
+                                                     d.ellipse(u(k, x0 + 4.5, 12, x1 - 4.5, 17.5), fill=0)), CREAM, CREAM_DARK, 2.0)
+    icon_part(img, k, lambda d, k: d.rounded_rectangle(u(k, 24, 13, 32, 21.5), radius=2 * k, fill=255), CREAM, CREAM_DARK, 1.8)
+    d = ImageDraw.Draw(img)
+    spark = [tuple(u(k, x, y)) for x, y in star_points(47.5, 10.5, 6.5, 2, n=4)]
+    d.polygon(spark, fill=rgba(INK, 235))
+    d.polygon([tuple(u(k, x, y)) for x, y in star_points(47.5, 10.5, 4.6, 1.2, n=4)], fill=rgba(CREAM))
+
+
 def extrude(atlas, img, x, y):
     """Repeats the sprite's edge pixels one pixel outwards."""
     w, h = img.size
@@ -1345,6 +1615,10 @@ def pack(sprites, later=()):
     return atlas, placed
 
 
+# The lobby's feature-key icons, in the order of the keys: the left side, the right side, the foot.
+LOBBY_ICONS = tuple("icon_lobby_" + n for n in ("attendance", "missions", "achievements", "costumes", "shop", "mail", "settings",
+                                                "cheat", "viewall", "book", "puzzle", "starterpack"))
+
 # Sprites added after the first atlas shipped; they go into the space the others leave.
 ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", "mark_cross"),
                ("frame_warning", "icon_video", "mark_found"),
@@ -1355,7 +1629,8 @@ ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", 
                ("btn_gray", "btn_yellow", "frame_arrest_correct_2", "frame_arrest_wrong_2", "arrest_slot", "mark_o",
                 "arrest_tape", "icon_info", "icon_interrogate"),
                ("file_lobby_main", "file_lobby_sub", "label_main", "label_sub", "stamp_classified", "icon_file_lock",
-                "lobby_arrow", "badge_dot"))
+                "lobby_arrow", "badge_dot"),
+               LOBBY_ICONS)
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
@@ -1435,6 +1710,9 @@ def main():
         "lobby_arrow": lobby_arrow(),
         "badge_dot": badge_dot(),
     }
+    # The lobby's feature keys: a sign for each, 112 pixels square, shown at 56.
+    for name in LOBBY_ICONS:
+        sprites[name] = lobby_icon(globals()["icon_" + name[len("icon_lobby_"):]])
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)
     atlas.save(os.path.join(OUT, "common.png"), optimize=True)

@@ -39,6 +39,7 @@ public sealed class WindowHost : Game
     float m_pendingDelta;
     bool m_quitDone;
     bool m_inFrame;
+    bool m_drewFrame;
     string m_pendingShot;
 
     public WindowHost(EngineRuntime runtime, WindowHostOptions options)
@@ -95,6 +96,9 @@ public sealed class WindowHost : Game
 
     /// <summary>Raised after each displayed frame was drawn (before it is presented).</summary>
     public event Action<WindowHost> FrameEnded;
+
+    /// <summary>Raised after each drawn frame was presented to the window.</summary>
+    public event Action<WindowHost> FramePresented;
 
     /// <summary>Runs until the game quits; returns the exit code the game asked for (0 by default).</summary>
     public int RunGame()
@@ -162,6 +166,7 @@ public sealed class WindowHost : Game
         finally { m_inFrame = false; }
         GraphicsDevice.SetRenderTarget(null);
         Blit();
+        m_drewFrame = true;
         FrameCount++;
         LastFrameTime = m_frameClock.Elapsed;
 
@@ -180,6 +185,14 @@ public sealed class WindowHost : Game
         }
         else if (m_runtime.QuitRequested) QuitNow();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!m_drewFrame) return;
+        m_drewFrame = false;
+        FramePresented?.Invoke(this);
     }
 
     void Blit()

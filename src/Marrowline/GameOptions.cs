@@ -11,6 +11,8 @@ public sealed class GameOptions
     public string DataDir { get; private set; }
     public string ScriptPath { get; private set; }
     public string DumpPath { get; private set; }
+    /// <summary>Written once the first frame of the first scene was presented (development aid, start-up timing), or null.</summary>
+    public string ReportFirstFramePath { get; private set; }
     public string Server { get; private set; }
     public string RequestTimeout { get; private set; }
     /// <summary>The stage id to enter straight away (development aid), or null.</summary>
@@ -32,6 +34,8 @@ public sealed class GameOptions
         "  --data-dir DIR      keep saved state in DIR instead of the user's data folder\n" +
         "  --script FILE       drive the game from a script (development aid)\n" +
         "  --dump FILE         write the scene tree as JSON at exit (development aid)\n" +
+        "  --report-first-frame FILE\n" +
+        "                      write the time the first frame was presented (development aid)\n" +
         "  --server URL        the game server to use instead of the one in settings.json\n" +
         "  --request-timeout S seconds before a server request counts as failed\n" +
         "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
@@ -68,6 +72,7 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--script": o.ScriptPath = Next(); break;
                     case "--dump": o.DumpPath = Next(); break;
+                    case "--report-first-frame": o.ReportFirstFramePath = Next(); break;
                     case "--server": o.Server = Next(); break;
                     case "--request-timeout": o.RequestTimeout = Next(); break;
                     case "--stage": o.Stage = Id(a, "stage", Next()); break;

@@ -63,8 +63,6 @@ public static class MarrowlineGame
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(SplashUI.SceneName, SplashLayout.Build);
         rt.Scenes.Register(SplashUI.TitleSceneName, TitleLayout.Build);
-        rt.Scenes.Register(StartScene.Name, StartScene.Build);
-        rt.Scenes.Register(StartScene.CaseFileName, StartScene.BuildCaseFile);
         LobbyLayout.Register(rt.Resources);
         rt.Scenes.Register(MWUser.LobbySceneName, LobbyLayout.Build);
         ArrestSuccessPopup.RefreshSelectFile = LobbyUI.RefreshSelectFile;

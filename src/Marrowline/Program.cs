@@ -59,6 +59,7 @@ public static class Program
             if (rt.QuitRequested) { rt.Quit(); break; }
             host.Step();
             frames++;
+            if (frames == 1 && options.ReportFirstFramePath != null) ReportFirstFrame(options.ReportFirstFramePath);
             if (options.Frames.HasValue && frames >= options.Frames.Value) break;
         }
         return Finish(rt, options);
@@ -74,6 +75,15 @@ public static class Program
             Title = "Marrowline",
             OnReady = _ => MarrowlineGame.Start(rt, stageId: options.Stage, chapterId: options.Chapter, model: MarrowlineGame.ModelViewRequest.From(options)),
         });
+        if (options.ReportFirstFramePath != null)
+        {
+            void Presented(WindowHost h)
+            {
+                h.FramePresented -= Presented;
+                ReportFirstFrame(options.ReportFirstFramePath);
+            }
+            host.FramePresented += Presented;
+        }
         if (script != null)
         {
             script.TakeScreenshot = host.SaveScreenshot;
@@ -81,6 +91,30 @@ public static class Program
         }
         host.RunGame();
         return Finish(rt, options);
+    }
+
+    /// <summary>
+    /// <c>--report-first-frame</c>: the wall-clock time (UTC, round-trip format) the first frame of the first
+    /// scene was presented, then the milliseconds since the process started, one a line; written whole or not at all.
+    /// </summary>
+    static void ReportFirstFrame(string path)
+    {
+        var now = DateTime.UtcNow;
+        double sinceStart = (now - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            string part = full + ".part";
+            File.WriteAllText(part, now.ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\n" +
+                sinceStart.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "\n");
+            File.Move(part, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--report-first-frame: cannot write {path}: {ex.Message}");
+        }
     }
 
     static int Finish(EngineRuntime rt, GameOptions options)

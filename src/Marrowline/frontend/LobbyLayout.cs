@@ -18,9 +18,9 @@ public static class LobbyLayout
     public const string DeskFolder = "story/art/lobby", DeskPicture = "lobby_desk";
     public static readonly string CardPath = "MW/Lobby/FileObject";
 
-    const float WealthY = 528, SideX = 262, SideTopY = 400, SideStep = 112, SideKeySize = 84;
+    const float WealthY = 528, SideX = 254, SideTopY = 400, SideStep = 112, SideKeySize = 84, SideIconSize = 56, SideIconLift = 3;
     const float CardWidth = 400, CardHeight = 540;
-    const float ProgressY = -262, StartY = -338, BottomY = -470, BottomStep = 150;
+    const float ProgressY = -240, StartY = -338, StartWidth = 300, StartHeight = 90, BottomY = -470, BottomStep = 150;
     const int CardsDepth = 10, KeysDepth = 40, ArrowDepth = 45;
 
     public static void Register(ResourceLibrary resources)
@@ -119,11 +119,21 @@ public static class LobbyLayout
             Node("Progress").At(0, ProgressY).Keep(out lobby.m_chapterProgressObject).Add(
                 Widget("Title", lobby.m_chapterProgressTitleLabel = UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: 300, height: 30, depth: 3)).At(0, 16),
                 Widget("Value", lobby.m_chapterProgressLabel = UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: 200, height: 34, depth: 3)).At(0, -14)),
-            PopupFrame.Button("StartButton", "Lobby_Start", lobby.onClickStart, width: 300, height: 90).At(0, StartY).Keep(out lobby.m_startButton)
-                .Add(Node("TutorialGuide").At(110, 40).Keep(out lobby.m_tutorialGuideObject)
-                    .With(new TutorialGuideObject { TutorialGuideTransformType = TutorialGuideTransformType.Lobby_StartButton })),
+            PopupFrame.Button("StartButton", "Lobby_Start", lobby.onClickStart, width: StartWidth, height: StartHeight).At(0, StartY).Keep(out lobby.m_startButton)
+                .Add(StartGuide(lobby)),
             BuyButton(lobby).At(0, StartY));
         return keys;
+    }
+
+    /// <summary>
+    /// The first chapter's mark on Start: an empty box of the key's size (what the tutorial's pointer
+    /// frames) carrying the breathing frame. Its own node, so hiding the mark leaves the key.
+    /// </summary>
+    static SceneObject StartGuide(LobbyUI lobby)
+    {
+        var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.Lobby_StartButton, StartWidth + 24, StartHeight + 24, out var marker);
+        return Widget("TutorialGuide", UITheme.Tinted(Color.White, width: StartWidth, height: StartHeight, depth: 3, alpha: 0f))
+            .Keep(out lobby.m_tutorialGuideObject).With(guide).Add(marker);
     }
 
     static SceneObject BuyButton(LobbyUI lobby) =>
@@ -138,14 +148,18 @@ public static class LobbyLayout
                     Widget("Badge", UITheme.Tinted(Color.FromHex("b3323a"), width: 76, height: 40, depth: 6)),
                     Widget("Text", lobby.m_buySaleLabel = UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: 70, height: 34, depth: 7))));
 
-    /// <summary>A round feature key with its caption under it.</summary>
-    static SceneObject SideKey(string name, string captionKey, Action onClick) =>
+    /// <summary>
+    /// A round feature key with its sign on the face (above the key, under a badge or a "new" mark) and its
+    /// caption under it. The sign sits a little above the middle: the key's lip takes the foot of the square.
+    /// </summary>
+    static SceneObject SideKey(string name, string captionKey, string icon, Action onClick) =>
         Widget(name, UITheme.Sprite(UITheme.ButtonSprite, width: SideKeySize, height: SideKeySize, depth: 4)).With(new PressScale()).OnClick(onClick).Add(
+            Widget("Icon", UITheme.Sprite(icon, width: SideIconSize, height: SideIconSize, depth: 5, type: SpriteType.Simple)).At(0, SideIconLift),
             Widget("Caption", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Cream, width: 120, height: 28, depth: 5)).Localised(captionKey).At(0, -SideKeySize / 2 - 12));
 
-    static SceneObject BadgedSideKey((string name, string captionKey, Action onClick, BadgeType? badge) key)
+    static SceneObject BadgedSideKey((string name, string captionKey, string icon, Action onClick, BadgeType? badge) key)
     {
-        var o = SideKey(key.name, key.captionKey, key.onClick);
+        var o = SideKey(key.name, key.captionKey, key.icon, key.onClick);
         if (key.badge is { } type) o.Add(BadgeLayouts.Badge(type).At(SideKeySize / 2 - 8, SideKeySize / 2 - 8));
         return o;
     }
@@ -153,19 +167,19 @@ public static class LobbyLayout
     static SceneObject SideKeys(LobbyUI lobby)
     {
         // The keys of what can be claimed carry the badge that says so.
-        var left = new (string, string, Action, BadgeType?)[]
+        var left = new (string, string, string, Action, BadgeType?)[]
         {
-            ("AttendanceButton", "Lobby_Attendance", lobby.onClickAttendance, BadgeType.Attendance),
-            ("MissionButton", "Lobby_Missions", lobby.onClickDailyMission, BadgeType.DailyMission),
-            ("AchievementButton", "Lobby_Achievements", lobby.onClickAchievement, BadgeType.Achievement),
-            ("CostumeButton", "Lobby_Costumes", lobby.onClickCostume, null),
+            ("AttendanceButton", "Lobby_Attendance", "icon_lobby_attendance", lobby.onClickAttendance, BadgeType.Attendance),
+            ("MissionButton", "Lobby_Missions", "icon_lobby_missions", lobby.onClickDailyMission, BadgeType.DailyMission),
+            ("AchievementButton", "Lobby_Achievements", "icon_lobby_achievements", lobby.onClickAchievement, BadgeType.Achievement),
+            ("CostumeButton", "Lobby_Costumes", "icon_lobby_costumes", lobby.onClickCostume, null),
         };
-        var right = new (string, string, Action, BadgeType?)[]
+        var right = new (string, string, string, Action, BadgeType?)[]
         {
-            ("ShopButton", "Lobby_Shop", lobby.onClickShop, null),
-            ("MailButton", "Lobby_Mailbox", lobby.onClickMessage, BadgeType.Message),
-            ("SettingButton", "Lobby_Settings", lobby.onClickSetting, null),
-            ("CheatButton", "Lobby_Cheat", lobby.onClickTemp, null),
+            ("ShopButton", "Lobby_Shop", "icon_lobby_shop", lobby.onClickShop, null),
+            ("MailButton", "Lobby_Mailbox", "icon_lobby_mail", lobby.onClickMessage, BadgeType.Message),
+            ("SettingButton", "Lobby_Settings", "icon_lobby_settings", lobby.onClickSetting, null),
+            ("CheatButton", "Lobby_Cheat", "icon_lobby_cheat", lobby.onClickTemp, null),
         };
         var side = Node("SideKeys").With(new Panel { Depth = KeysDepth, SortingOrder = KeysDepth });
         for (int i = 0; i < left.Length; i++)
@@ -181,11 +195,11 @@ public static class LobbyLayout
     static SceneObject BottomKeys(LobbyUI lobby)
     {
         var bottom = Node("BottomKeys").With(new Panel { Depth = KeysDepth, SortingOrder = KeysDepth }).At(0, BottomY).Add(
-            SideKey("ViewAllButton", "Lobby_ViewAll", lobby.onClickViewAll).At(-1.5f * BottomStep, 0),
-            SideKey("BookButton", "Lobby_Book", lobby.onClickBook).At(-0.5f * BottomStep, 0),
-            SideKey("PuzzleButton", "Lobby_Puzzle", lobby.onClickPuzzle).At(0.5f * BottomStep, 0).Keep(out lobby.m_puzzleButtonObject).Add(
+            SideKey("ViewAllButton", "Lobby_ViewAll", "icon_lobby_viewall", lobby.onClickViewAll).At(-1.5f * BottomStep, 0),
+            SideKey("BookButton", "Lobby_Book", "icon_lobby_book", lobby.onClickBook).At(-0.5f * BottomStep, 0),
+            SideKey("PuzzleButton", "Lobby_Puzzle", "icon_lobby_puzzle", lobby.onClickPuzzle).At(0.5f * BottomStep, 0).Keep(out lobby.m_puzzleButtonObject).Add(
                 Widget("New", UITheme.Tinted(Color.FromHex("b3323a"), width: 20, height: 20, depth: 6)).At(32, 32).Keep(out lobby.m_puzzleGuideObject)),
-            SideKey("StarterPackButton", "Lobby_StarterPack", lobby.onClickStarterPack).At(1.5f * BottomStep, 0).Keep(out lobby.m_starterPackObject));
+            SideKey("StarterPackButton", "Lobby_StarterPack", "icon_lobby_starterpack", lobby.onClickStarterPack).At(1.5f * BottomStep, 0).Keep(out lobby.m_starterPackObject));
         return bottom;
     }
 
@@ -194,6 +208,8 @@ public static class LobbyLayout
         var fade = new TweenAlpha { From = 0f, To = 1f, Duration = 0.6f };
         lobby.m_arrowTweenAlpha = fade;
         return Node("HintArrow").With(new Panel { Depth = ArrowDepth, SortingOrder = ArrowDepth }).At(0, -150).Keep(out lobby.m_arrowObject).With(fade).Add(
-            Widget("Text", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 360, height: 30, depth: 2)).Localised("Lobby_DragHint"));
+            // On a dark band: the hint lies over the card's paper.
+            Widget("Band", UITheme.Tinted(UITheme.Dim, width: 400, height: 40, depth: 1, alpha: 0.8f)),
+            Widget("Text", UITheme.Label(size: UITheme.SmallSize, color: UITheme.Amber, width: 380, height: 30, depth: 2)).Localised("Lobby_DragHint"));
     }
 }

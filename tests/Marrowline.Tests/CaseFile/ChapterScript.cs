@@ -22,17 +22,28 @@ static class ChapterScript
                 prefs.SetInt(Config.UPDATE_POPUP_KEY, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
             }
             string script = Path.Combine(RepoPaths.Root, "tests", "Marrowline.Tests", "CaseFile", scriptFile);
-            var args = new List<string> { RepoPaths.GameDll, "--chapter", "1", "--script", script, "--data-dir", dir };
-            if (headless) args.Add("--headless");
-            var run = headless ? XvfbRunner.RunPlain("dotnet", args, timeout, dir) : XvfbRunner.Run("dotnet", args, timeout, dir);
-            string log = FormattableString.Invariant($"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-            Assert.False(run.TimedOut, "The script did not finish in time.\n" + log);
-            Assert.True(run.ExitCode == 0, log);
+            Play(script, dir, headless, timeout, "--chapter", "1");
             check(dir);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Runs the built game on a script over the given data folder (also the working folder, where its
+    /// shots and dumps land), and fails with the game's output unless it finished in time with exit code 0.
+    /// </summary>
+    public static void Play(string script, string dir, bool headless, TimeSpan timeout, params string[] options)
+    {
+        var args = new List<string> { RepoPaths.GameDll };
+        args.AddRange(options);
+        args.AddRange(new[] { "--script", script, "--data-dir", dir });
+        if (headless) args.Add("--headless");
+        var run = headless ? XvfbRunner.RunPlain("dotnet", args, timeout, dir) : XvfbRunner.Run("dotnet", args, timeout, dir);
+        string log = FormattableString.Invariant($"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.False(run.TimedOut, Path.GetFileName(script) + " did not finish in time.\n" + log);
+        Assert.True(run.ExitCode == 0, log);
     }
 }

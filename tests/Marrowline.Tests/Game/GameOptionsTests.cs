@@ -12,6 +12,16 @@ public class GameOptionsTests
         Assert.Equal(("a.png", "d", "s.txt", "t.json"), (o.ScreenshotPath, o.DataDir, o.ScriptPath, o.DumpPath));
     }
 
+    [Fact]
+    public void Parse_ReportFirstFrame_ReadsThePath()
+    {
+        var o = GameOptions.Parse(new[] { "--report-first-frame", "first.txt" }, out var error);
+        Assert.Null(error);
+        Assert.Equal("first.txt", o.ReportFirstFramePath);
+        Assert.Null(GameOptions.Parse(new[] { "--report-first-frame" }, out error));
+        Assert.Contains("--report-first-frame", error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]

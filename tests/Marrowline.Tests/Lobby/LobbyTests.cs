@@ -123,12 +123,37 @@ public class LobbyTests
         g.Select(3);
         g.Lobby.onClickPurchaseChapter();
         Assert.Equal(bought, ChapterManager.Instance.Get(3).IsPurchase);
+        // The till's chime when bought (its clip is there: a missing clip plays nothing), the plain key sound when not.
+        Assert.Contains(bought ? "effect effect/buy" : "effect effect/btn_main", g.Sounds);
         if (!bought) return;
         // Spent at the sale price (the purchase's award may credit some back).
         Assert.True(Wealth.Instance.Diamond < diamonds);
         Assert.Equal(3, g.Lobby.SelectedChapter.ID);
         Assert.True(g.Lobby.m_startButton.ActiveSelf);
         Assert.Equal(new[] { 4, 3, 2, 1 }, g.CardIds);
+    }
+
+    [Theory]
+    [InlineData("AttendanceButton", "icon_lobby_attendance")]
+    [InlineData("MissionButton", "icon_lobby_missions")]
+    [InlineData("AchievementButton", "icon_lobby_achievements")]
+    [InlineData("CostumeButton", "icon_lobby_costumes")]
+    [InlineData("ShopButton", "icon_lobby_shop")]
+    [InlineData("MailButton", "icon_lobby_mail")]
+    [InlineData("SettingButton", "icon_lobby_settings")]
+    [InlineData("CheatButton", "icon_lobby_cheat")]
+    [InlineData("ViewAllButton", "icon_lobby_viewall")]
+    [InlineData("BookButton", "icon_lobby_book")]
+    [InlineData("PuzzleButton", "icon_lobby_puzzle")]
+    [InlineData("StarterPackButton", "icon_lobby_starterpack")]
+    public void EveryFeatureKey_ShowsItsSign_OverTheKey(string key, string sprite)
+    {
+        using var g = new LobbyGame(LobbyGame.SolvedFirst());
+        var button = g.Lobby.m_contentObject.FindDeep(key);
+        var icon = button.Transform.Find("Icon").SceneObject.GetComponent<Sprite>();
+        Assert.Equal(sprite, icon.SpriteName);
+        Assert.NotNull(icon.Current);
+        Assert.True(icon.Depth > button.GetComponent<Sprite>().Depth);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class LangsTableTests
         "WarningNetworkConnectDesc", "ErrorInternetConnection", "PlatformLoginErrorIos", "PlatformLoginErrorAndroid",
         "BackupTooLargeDesc",
         "ShopDia", "ShopHeart", "CostumePiece_1", "CostumePiece_3", "FailRequestAD", "Notification_24Hour",
-        "Start_Title", "Start_Greeting", "Start_Detective", "Start_Button", "Start_LanguageHint",
+        "Start_Title", "Lobby_Start", "LobbyFileNotPurchase", "PreviousChapterCompleteDesc",
     };
 
     [Fact]
