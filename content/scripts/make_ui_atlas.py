@@ -1630,12 +1630,21 @@ ADDED_LATER = (("frame_heart_on", "icon_heart_off", "button_plus", "mark_ring", 
                 "arrest_tape", "icon_info", "icon_interrogate"),
                ("file_lobby_main", "file_lobby_sub", "label_main", "label_sub", "stamp_classified", "icon_file_lock",
                 "lobby_arrow", "badge_dot"),
-               LOBBY_ICONS)
+               LOBBY_ICONS,
+               ("icon_dia_off", "icon_gold_off"))
 
 ALIASES = {
     "icon_heart_reward": "icon_heart",
     "icon_dia_reward": "icon_diamond",
+    "icon_dia": "icon_diamond",
 }
+
+
+def greyed(img):
+    """The same picture in light greys, for a reward that cannot be claimed yet."""
+    r, g, b, a = img.split()
+    grey = Image.merge("RGB", (r, g, b)).convert("L").point(lambda v: 70 + v * 150 // 255)
+    return Image.merge("RGBA", (grey, grey, grey, a))
 
 
 def main():
@@ -1713,6 +1722,9 @@ def main():
     # The lobby's feature keys: a sign for each, 112 pixels square, shown at 56.
     for name in LOBBY_ICONS:
         sprites[name] = lobby_icon(globals()["icon_" + name[len("icon_lobby_"):]])
+    # The greyed twins of the currency icons, on claim keys that are not ready.
+    sprites["icon_dia_off"] = greyed(sprites["icon_diamond"][0]), None
+    sprites["icon_gold_off"] = greyed(sprites["icon_gold"][0]), None
     atlas, placed = pack(sprites, ADDED_LATER)
     os.makedirs(OUT, exist_ok=True)
     atlas.save(os.path.join(OUT, "common.png"), optimize=True)

@@ -19,6 +19,8 @@ public sealed class GameOptions
     public int? Stage { get; private set; }
     /// <summary>The chapter id whose case file opens straight away (development aid), or null.</summary>
     public int? Chapter { get; private set; }
+    /// <summary>Enter the sliding-tile puzzle straight away (development aid).</summary>
+    public bool Puzzle { get; private set; }
     /// <summary>The model shown alone on a plain screen (development aid), or null.</summary>
     public string Model { get; private set; }
     /// <summary>The animation the model plays, looping; null means "idle".</summary>
@@ -40,6 +42,7 @@ public sealed class GameOptions
         "  --request-timeout S seconds before a server request counts as failed\n" +
         "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
         "  --chapter N         start chapter N as the lobby does and open its case file (development aid)\n" +
+        "  --puzzle            enter the sliding-tile puzzle straight away, skipping the front screens (development aid)\n" +
         "  --model NAME        show one model alone, \"Character/NAME\" unless NAME holds '/' (development aid)\n" +
         "  --animation A       with --model: the animation it loops (default idle)\n" +
         "  --skin S            with --model: the skin it wears (default: its default skin)\n";
@@ -77,6 +80,7 @@ public sealed class GameOptions
                     case "--request-timeout": o.RequestTimeout = Next(); break;
                     case "--stage": o.Stage = Id(a, "stage", Next()); break;
                     case "--chapter": o.Chapter = Id(a, "chapter", Next()); break;
+                    case "--puzzle": o.Puzzle = true; break;
                     case "--model": o.Model = Name(a, Next()); break;
                     case "--animation": o.Animation = Name(a, Next()); break;
                     case "--skin": o.Skin = Name(a, Next()); break;
@@ -92,6 +96,11 @@ public sealed class GameOptions
         if (o.Stage.HasValue && o.Chapter.HasValue)
         {
             error = "--stage and --chapter each choose the first screen; give one of them.";
+            return null;
+        }
+        if (o.Puzzle && (o.Stage.HasValue || o.Chapter.HasValue || o.Model != null))
+        {
+            error = "--puzzle chooses the first screen, as --stage, --chapter and --model do; give one of them.";
             return null;
         }
         if (o.Model != null && (o.Stage.HasValue || o.Chapter.HasValue))

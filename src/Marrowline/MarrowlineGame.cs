@@ -30,7 +30,7 @@ public static class MarrowlineGame
     /// with <paramref name="chapterId"/> it starts that chapter and opens its case file.
     /// </summary>
     public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null,
-        ModelViewRequest model = null)
+        ModelViewRequest model = null, bool puzzle = false)
     {
         // Release builds keep the log quiet, as the shipped game does.
         EngineLog.Enabled = Config.DEVELOPMENT;
@@ -43,13 +43,18 @@ public static class MarrowlineGame
         StoryPopupLayouts.Register(rt.Resources);
         WebtoonLayouts.Register(rt.Resources);
         ShopInduceLayouts.Register(rt.Resources);
+        ShopLayouts.Register(rt.Resources);
         CaseFileLayouts.Register(rt.Resources);
         AllChapterViewLayouts.Register(rt.Resources);
         ChapterCollectViewPopupLayouts.Register(rt.Resources);
         UpdatePopupLayouts.Register(rt.Resources);
+        CostumeLayouts.Register(rt.Resources);
+        DailyScreenLayouts.Register(rt.Resources);
+        MessageLayouts.Register(rt.Resources);
+        PuzzlePopupLayouts.Register(rt.Resources);
         TitleLayout.Register(rt.Resources);
         TermsLayout.Register(rt.Resources);
-        if (model != null || stageId.HasValue || chapterId.HasValue)
+        if (model != null || stageId.HasValue || chapterId.HasValue || puzzle)
         {
             // Skipping the front screens skips the splash's work too: the texts, and the analytics check,
             // awaited here so the first events of the stage or case file are not lost to it.
@@ -63,10 +68,12 @@ public static class MarrowlineGame
         Quorlan.DataTable.SimpleDecrypt = Aes.DecryptSimple;
         rt.Scenes.Register(SplashUI.SceneName, SplashLayout.Build);
         rt.Scenes.Register(SplashUI.TitleSceneName, TitleLayout.Build);
+        OpeningLayout.Register(rt.Scenes);
         LobbyLayout.Register(rt.Resources);
         rt.Scenes.Register(MWUser.LobbySceneName, LobbyLayout.Build);
         ArrestSuccessPopup.RefreshSelectFile = LobbyUI.RefreshSelectFile;
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
+        PuzzleSceneLayout.Register(rt);
 
         // The ad and attribution services live for the run; they start with the first scene, so the
         // first video preloads and no event reaches the attribution service before it is started.
@@ -79,8 +86,10 @@ public static class MarrowlineGame
         rt.Scenes.SceneLoaded += FirstScene;
         void FirstScreen(Scene loaded)
         {
-            // The splash moves on by itself and would take the notice with it.
-            if (string.Equals(loaded.Name, SplashUI.SceneName, StringComparison.Ordinal)) return;
+            // The splash, the prologue and the opening move on by themselves and would take the notice with them.
+            if (string.Equals(loaded.Name, SplashUI.SceneName, StringComparison.Ordinal)
+                || string.Equals(loaded.Name, PrologueUI.SceneName, StringComparison.Ordinal)
+                || string.Equals(loaded.Name, OpeningUI.SceneName, StringComparison.Ordinal)) return;
             rt.Scenes.SceneLoaded -= FirstScreen;
             TellOfUnreadableSave();
         }
@@ -93,6 +102,7 @@ public static class MarrowlineGame
         }
         else if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else if (chapterId.HasValue) EnterChapter(rt, chapterId.Value);
+        else if (puzzle) EnterPuzzle(rt);
         else rt.Scenes.LoadScene(SplashUI.SceneName);
     }
 
@@ -162,6 +172,26 @@ public static class MarrowlineGame
         }
         rt.Scenes.SceneLoaded += Loaded;
         rt.Scenes.LoadScene(GameSceneLayout.Name);
+    }
+
+    /// <summary>Enters the puzzle the way its entry popup does, without its heart, after the start-up loads.</summary>
+    static void EnterPuzzle(EngineRuntime rt)
+    {
+        if (!StartUpLoads(rt)) return;
+        if (!PuzzleGameLayer.HasPuzzleChapter())
+        {
+            Fail(rt, "No finished chapter of this save has a puzzle picture.");
+            return;
+        }
+        MWUser.Scene = PlayScene.Puzzle;
+        void Loaded(Scene scene)
+        {
+            if (!string.Equals(scene.Name, PuzzleSceneLayout.Name, StringComparison.Ordinal)) return;
+            rt.Scenes.SceneLoaded -= Loaded;
+            rt.Scheduler.After(StageStartDelay, () => rt.Scenes.FindFirstObjectOfType<PuzzleGameLayer>()?.GameStart());
+        }
+        rt.Scenes.SceneLoaded += Loaded;
+        rt.Scenes.LoadScene(PuzzleSceneLayout.Name);
     }
 
     /// <summary>

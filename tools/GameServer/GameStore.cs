@@ -248,12 +248,18 @@ public sealed class GameStore
 
     // ---- receipts ----
 
-    /// <summary>Records a verified purchase token; false when the token was used before.</summary>
-    public bool TryUseReceipt(string token, string store, string game, string uid, string productId, string price,
+    /// <summary>
+    /// Records a verified purchase token. A token this player (of this game) recorded before is
+    /// <see cref="ReceiptUse.Repeated"/>: the game re-posts a purchase whose confirmation it never saw.
+    /// A token recorded for anyone else is <see cref="ReceiptUse.UsedByOther"/>.
+    /// </summary>
+    public ReceiptUse UseReceipt(string token, string store, string game, string uid, string productId, string price,
         string currency, long purchaseTime, long now)
     {
         using var c = Open();
+        using var tx = c.BeginTransaction();
         using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
         cmd.CommandText = """
             INSERT INTO receipts (token, store, game, uid, product_id, price, currency, purchase_time, verified_at)
             VALUES ($token, $store, $game, $uid, $product, $price, $currency, $time, $now)
@@ -268,7 +274,24 @@ public sealed class GameStore
         cmd.Parameters.AddWithValue("$currency", currency);
         cmd.Parameters.AddWithValue("$time", purchaseTime);
         cmd.Parameters.AddWithValue("$now", now);
-        return cmd.ExecuteNonQuery() == 1;
+        if (cmd.ExecuteNonQuery() == 1)
+        {
+            tx.Commit();
+            return ReceiptUse.Granted;
+        }
+
+        using var find = c.CreateCommand();
+        find.Transaction = tx;
+        find.CommandText = "SELECT game, uid, product_id FROM receipts WHERE token = $token;";
+        find.Parameters.AddWithValue("$token", token);
+        using var r = find.ExecuteReader();
+        bool same = r.Read()
+            && string.Equals(r.GetString(0), game, StringComparison.Ordinal)
+            && string.Equals(r.GetString(1), uid, StringComparison.Ordinal)
+            && string.Equals(r.GetString(2), productId, StringComparison.Ordinal);
+        r.Close();
+        tx.Commit();
+        return same ? ReceiptUse.Repeated : ReceiptUse.UsedByOther;
     }
 
     /// <summary>Closes this store's pooled connections so the file can be moved or deleted.</summary>
@@ -300,4 +323,15 @@ public sealed class GameStore
         cmd.CommandText = sql;
         return (T)Convert.ChangeType(cmd.ExecuteScalar(), typeof(T), System.Globalization.CultureInfo.InvariantCulture);
     }
+}
+
+/// <summary>What recording a purchase token found.</summary>
+public enum ReceiptUse
+{
+    /// <summary>First use: recorded now.</summary>
+    Granted,
+    /// <summary>The same player posted this token before; answered with the same confirmation.</summary>
+    Repeated,
+    /// <summary>Another player (or game) holds this token.</summary>
+    UsedByOther,
 }

@@ -11,7 +11,8 @@ namespace Marrowline.GameServer;
 /// "payloadId" (ignored), "price". apple: "productId", "receipt", "price". "price" is decimal text.
 /// </para>
 /// Refusals, in the order checked: bad_receipt, bad_signature, unknown_product, product_mismatch,
-/// wrong_price (price or currency other than the catalogue's), token_mismatch, used_token.
+/// wrong_price (price or currency other than the catalogue's), token_mismatch, used_token (a token
+/// another player holds). A token the same player posts again gets the same confirmation.
 /// </summary>
 public sealed class ReceiptEndpoints
 {
@@ -61,8 +62,11 @@ public sealed class ReceiptEndpoints
         if (token != null && !string.Equals(token, receipt.PurchaseToken, StringComparison.Ordinal))
             return ServerAnswer.Refuse(ServerErrors.TokenMismatch);
 
-        if (!_store.TryUseReceipt(receipt.PurchaseToken, storeName, request.Game, request.Uid, receipt.ProductId, receipt.Price,
-                receipt.Currency, receipt.PurchaseTime, _pipeline.NowSeconds))
+        // The same player may post a token again (a lost reply, a restart before the grant was saved):
+        // the answer repeats the confirmation so the game can finish the purchase; it keeps its own
+        // record of granted tokens, so the repeat pays nothing twice.
+        if (_store.UseReceipt(receipt.PurchaseToken, storeName, request.Game, request.Uid, receipt.ProductId, receipt.Price,
+                receipt.Currency, receipt.PurchaseTime, _pipeline.NowSeconds) == ReceiptUse.UsedByOther)
             return ServerAnswer.Refuse(ServerErrors.UsedToken);
 
         return ServerAnswer.Ok(new JsonObject

@@ -51,7 +51,7 @@ public sealed class GameSettings
         nameof(ServerAddress), nameof(RequestTimeoutSeconds), nameof(CipherPassword), nameof(CipherSalt), nameof(UserNameKey),
         nameof(RequireSignedReplies), nameof(StoreKey), ServerLimits.MaxRequestBytesSetting,
         nameof(AdAppId), nameof(BannerAdUnitId), nameof(RewardedAdUnitId), nameof(AttributionDevKey), nameof(AttributionAppId),
-        nameof(AppleReviewUrl), nameof(StorePageUrl),
+        nameof(AppleReviewUrl), nameof(StorePageUrl), nameof(StoreMode),
     };
 
     static volatile GameSettings s_current = new();
@@ -67,6 +67,9 @@ public sealed class GameSettings
 
     /// <summary>The key the stand-in store signs receipts with (shared with the server that checks them).</summary>
     public string StoreKey { get; private set; } = DefaultStoreKey;
+
+    /// <summary>How the stand-in store behaves ("normal", "cancel", "failure", "refused-receipt", "deliver-twice", "unfinished-at-quit").</summary>
+    public Marrowline.Platform.StoreMode StoreMode { get; private set; } = Marrowline.Platform.StoreMode.Normal;
 
     /// <summary>Points the client at the embedded server once it listens.</summary>
     public void UseEmbeddedServer(string baseAddress)
@@ -246,6 +249,8 @@ public sealed class GameSettings
         s.CipherSalt = PickSecret(raw.CipherSalt, DefaultCipherSalt, nameof(CipherSalt), CipherSaltLength);
         s.UserNameKey = PickSecret(raw.UserNameKey, DefaultUserNameKey, nameof(UserNameKey), UserNameKeyLength);
         if (!string.IsNullOrEmpty(raw.StoreKey)) s.StoreKey = raw.StoreKey;
+        if (Marrowline.Platform.StoreModes.TryParse(raw.StoreMode, out var storeMode)) s.StoreMode = storeMode;
+        else EngineLog.Warning($"Settings: StoreMode '{raw.StoreMode}' is not one of {string.Join(", ", Marrowline.Platform.StoreModes.Names)}; the store stays normal.");
         s.AdAppId = PickText(raw.AdAppId, DefaultAdAppId);
         s.BannerAdUnitId = PickText(raw.BannerAdUnitId, DefaultBannerAdUnitId);
         s.RewardedAdUnitId = PickText(raw.RewardedAdUnitId, DefaultRewardedAdUnitId);
@@ -310,5 +315,6 @@ public sealed class GameSettings
         public string AttributionAppId { get; set; }
         public string AppleReviewUrl { get; set; }
         public string StorePageUrl { get; set; }
+        public string StoreMode { get; set; }
     }
 }

@@ -433,6 +433,18 @@ public class KXWWW : QNBehaviour
         return Send(Config.URL_RECEIPT_APPLE, data, callback, false);
     }
 
+    /// <summary>Asks for the player's mailbox, up to <paramref name="listCount"/> messages (game-services sign-in).</summary>
+    public static bool SendGetMessages(int listCount, Action<bool, JSONObject> callback) =>
+        Send(Config.URL_MESSAGE_GET, new Dictionary<string, object> { ["listCount"] = listCount }, callback, true);
+
+    /// <summary>Claims one message; the server removes it from the list (game-services sign-in).</summary>
+    public static bool SendReceiveMessage(int messageId, Action<bool, JSONObject> callback) =>
+        Send(Config.URL_MESSAGE_RECEIVE, new Dictionary<string, object>
+        {
+            ["messageId"] = new List<object> { messageId },
+            ["isDel"] = true,
+        }, callback, true);
+
     /// <summary>
     /// Asks the server for the time: (true, result stamp in Unix seconds) when the reply says "success",
     /// its "result" holds "timeStamp" and its top-level "timeStamp" set the clock, otherwise (false, 0).

@@ -7,6 +7,7 @@ public static partial class MWUtil
 {
     public static string GetRewardName(RewardType type, int id) => type switch
     {
+        RewardType.Gold => LangPack.Get("ShopGold"),
         RewardType.Diamond => LangPack.Get("ShopDia"),
         RewardType.Heart => LangPack.Get("ShopHeart"),
         RewardType.CostumePiece => LangPack.Get(string.Format(CultureInfo.InvariantCulture, "CostumePiece_{0}", id)),
@@ -15,6 +16,7 @@ public static partial class MWUtil
 
     public static string GetIconNameWithRewardType(RewardType type) => type switch
     {
+        RewardType.Gold => "icon_gold",
         RewardType.Diamond => "icon_dia",
         RewardType.Heart => "frame_heart_on",
         _ => "",
@@ -22,6 +24,7 @@ public static partial class MWUtil
 
     public static string GetGrayIconNameWithRewardType(RewardType type) => type switch
     {
+        RewardType.Gold => "icon_gold_off",
         RewardType.Diamond => "icon_dia_off",
         RewardType.Heart => "icon_heart_off",
         _ => "",
@@ -29,6 +32,7 @@ public static partial class MWUtil
 
     public static string GetPuzzleRewardSpriteName(RewardType type, int id) => type switch
     {
+        RewardType.Gold => "puzzle_reward_gold",
         RewardType.Diamond => "puzzle_reward_dia",
         RewardType.Heart => "puzzle_reward_heart",
         RewardType.CostumePiece => CostumePieceSprite(id),
@@ -37,6 +41,7 @@ public static partial class MWUtil
 
     public static string GetRewardIcon(RewardType type, int id) => type switch
     {
+        RewardType.Gold => "icon_gold",
         RewardType.Diamond => "icon_dia_reward",
         RewardType.Heart => "icon_heart_reward",
         RewardType.CostumePiece => CostumePieceSprite(id),

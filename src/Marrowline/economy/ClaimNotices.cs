@@ -39,6 +39,8 @@ internal static class ClaimNotices
 
     public static void RefreshAllBadges() => LobbyBadges()?.Refresh();
 
+    public static void RefreshAttendanceBadge() => LobbyBadges()?.RefreshAttendance();
+
     static BadgeManager LobbyBadges()
     {
         if (!EngineRuntime.HasCurrent) return null;

@@ -216,11 +216,13 @@ public class WealthUI : UI_Singleton<WealthUI>
 
     // ---- buttons ----
 
+    public const string GoldHintKey = "Wealth_GoldHint";
+
     public void onClickGoldPlus()
     {
         UISounds.PlayUISound("btn_main");
-        // Gold has no shop tab to lead to.
-        ShopSoonToast.Show();
+        // Gold has no shop tab to lead to: say where it comes from instead of leaving the tap unanswered.
+        AlertManager.Instance?.Show(LangPack.Get(GoldHintKey));
     }
 
     public void onClickDiaPlus()

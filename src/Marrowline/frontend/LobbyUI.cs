@@ -4,6 +4,7 @@ using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
 using Marrowline.Investigation;
+using Marrowline.Platform;
 using Marrowline.Story;
 using Marrowline.UI;
 
@@ -116,6 +117,7 @@ public class LobbyUI : QNBehaviour
         RefreshStarterPack();
         RefreshPuzzle();
         if (!quiet) OfferUpdateNotice();
+        FetchMailbox();
     }
 
     void OfferTutorialOrAttendance()
@@ -283,7 +285,29 @@ public class LobbyUI : QNBehaviour
     public void onClickSetting() => OpenOrSoon(PopupType.SettingPopup);
     public void onClickAchievement() => OpenOrSoon(PopupType.AchievementPopup);
     public void onClickDailyMission() => OpenOrSoon(PopupType.DailyMissionPopup);
-    public void onClickMessage() => OpenOrSoon(PopupType.MessagePopup);
+    public void onClickMessage()
+    {
+        UISounds.PlaySound("btn_main");
+        // Whatever the fetch's outcome the mailbox opens, with the old list when the server failed.
+        MessageManager.Instance.GetMessages(_ =>
+        {
+            if (Current != this) return;
+            RefreshMessageBadge();
+            OpenOrSoon(PopupType.MessagePopup, sound: false);
+        });
+    }
+
+    static void RefreshMessageBadge()
+    {
+        if (BadgeManager.HasInstance) BadgeManager.Instance.RefreshMessage();
+    }
+
+    // Only with the network, the server clock and a signed-in player; the mailbox button fetches regardless.
+    static void FetchMailbox()
+    {
+        if (!vkTime.isGetServerTime || !NetworkReachability.CanReach(Config.BASE_URL) || !PlatformGameService.IsSignedIn) return;
+        MessageManager.Instance.GetMessages(_ => RefreshMessageBadge());
+    }
     public void onClickTemp() => PopupUI.ShowPopup(PopupType.CheatPopup);
 
     public void onClickAttendance()
@@ -324,8 +348,8 @@ public class LobbyUI : QNBehaviour
     public void onClickStarterPack()
     {
         UISounds.PlaySound("s_voice_wow");
-        var popup = PopupUI.ShowPopup(PopupType.ShopPackagePopup);
-        if (popup == null) { ShopSoonToast.Show(); return; }
+        var popup = PopupUI.ShowPopup(PopupType.ShopPackagePopup, new ShopPackagePopupData(ShopTable.GetData(Config.SHOP_STARTER_PACK_ID)));
+        if (popup == null) return;
         popup.onDestoryCallback += () => { if (!IsDestroyed) RefreshStarterPack(); };
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marrowline.Core;
+using Marrowline.Economy;
 using Marrowline.Engine;
 using Marrowline.Story;
 using Marrowline.UI;
@@ -32,7 +33,8 @@ public sealed class TitleUI : Component
         if (sound != null && !string.Equals(sound.GetPreBgmName(), BgmName, StringComparison.Ordinal))
             sound.PlayBgm(SoundManager.SoundType.bgm, BgmName, 1f);
         SceneTransitionManager.Instance?.Hide();
-        // No billing manager exists yet, so no store products are asked for.
+        // The store's product list is asked for early, so the shop has its prices when it first opens.
+        BillingManager.Instance?.init();
         vkTime.isBackAppGetServerTime = true;
         vkTime.GetServerTime(ok => Log.i(Log.Category.Default, ok
             ? "Title: server time known, local " + vkTime.LocalTime.ToString("o", CultureInfo.InvariantCulture)

@@ -131,17 +131,6 @@ public class CaseFileEpisodeCell : QNBehaviour
         // Found, not made: a scene left again within the delay has no stage to start.
         void Begin() => rt.Scenes.FindFirstObjectOfType<GameLayer>()?.GameStart();
 
-        var cover = SceneTransitionManager.Instance;
-        if (cover == null)
-        {
-            Load();
-            rt.Scheduler.After(MWUser.SceneCoverHideDelay, Begin);
-            return;
-        }
-        cover.Show(() =>
-        {
-            Load();
-            cover.HideDelay(MWUser.SceneCoverHideDelay, Begin);
-        });
+        MWUser.LoadUnderCover(Load, Begin);
     }
 }

@@ -61,7 +61,8 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public bool m_isShowWarningTimer;
     public bool isSuccess;
     public bool isGameOver;
-    public PopupUI m_pausePopup;
+    readonly PausePopupSlot m_pause = new();
+    public PopupUI m_pausePopup => m_pause.Popup;
     public PopupUI m_evidencePopup;
 
     // The count-down of this play has been started and not yet ended. Before that a pause and its
@@ -642,22 +643,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public void onClickPause()
     {
         UISounds.PlaySound("btn_main");
-        if (PopupUI.IsOpen(m_pausePopup)) return;
-        Pause();
-        PopupUI popup = null;
-        void Resumed()
-        {
-            if (m_pausePopup == popup) m_pausePopup = null;
-            Resume();
-        }
-        popup = PopupUI.ShowPopup(PopupType.PausePopup, null, Resumed, Resumed);
-        if (popup == null)
-        {
-            Resume();
-            return;
-        }
-        m_pausePopup = popup;
-        popup.onDestoryCallback = () => { if (m_pausePopup == popup) m_pausePopup = null; };
+        m_pause.Open(Pause, Resume);
     }
 
     /// <summary>The developer clear button: ends a running play as a success.</summary>

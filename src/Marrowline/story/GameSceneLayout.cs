@@ -47,7 +47,7 @@ public static class GameSceneLayout
     const int PictureDepth = StageImageLayouts.PanelDepth, WarningDepth = 15, MarkDepth = 20, BannerDepth = 30, DialogDepth = 100, HeaderDepth = 110;
 
     static readonly Color Oxblood = Color.FromHex("b3323a");
-    static readonly Color DeepNavy = Color.FromHex("121826");
+    public static readonly Color DeepNavy = Color.FromHex("121826");
 
     public static void Build(Scene scene)
     {
@@ -107,29 +107,10 @@ public static class GameSceneLayout
             Widget("SceneName", UITheme.Label(size: UITheme.LabelSize, color: UITheme.Cream, width: CaptionWidth, height: 34, depth: 3, alignment: TextAlignment.Left))
                 .At(CaptionX, SceneNameY).Keep(out layer.m_sceneNameLabel));
 
-        // Clock: MM:SS in four digit labels and a colon, on a dark plate.
-        var clock = Node("Clock").At(ClockX, 0).With(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS })
-            .With(new TutorialSpeechTarget { Steps = new[] { ClockTutorial } });
-        clock.Add(Widget("Plate", UITheme.Sprite(UITheme.WindowSprite, width: 168, height: 62, depth: 1, color: DeepNavy)));
-        float[] xs = { -57, -29, 29, 57 };
-        for (int i = 0; i < xs.Length; i++)
-        {
-            var digit = UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 28, height: 50, depth: 3, text: "0");
-            layer.m_timerLabels.Add(digit);
-            clock.Add(Widget("Digit" + i.ToString(CultureInfo.InvariantCulture), digit).At(xs[i], 0));
-        }
-        clock.Add(Widget("Colon", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Amber, width: 14, height: 50, depth: 3, text: ":")).At(0, 3));
-        header.Add(clock);
-
-        // Pause key: two cream bars on a button.
-        var pause = Widget("PauseButton", UITheme.Sprite(UITheme.ButtonSprite, width: 68, height: 62, depth: 2))
-            .With(new PressScale())
-            .OnClick(layer.onClickPause)
-            .At(PauseX, 0);
-        pause.Add(
-            Widget("BarL", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(-7, 2),
-            Widget("BarR", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(7, 2));
-        header.Add(pause);
+        header.Add(
+            Clock(layer.m_timerUI = new TimerUI { m_textType = TextType.MMSS }, layer.m_timerLabels).At(ClockX, 0)
+                .With(new TutorialSpeechTarget { Steps = new[] { ClockTutorial } }),
+            PauseKey(layer.onClickPause).At(PauseX, 0));
 
         if (Config.DEVELOPMENT)
         {
@@ -238,4 +219,32 @@ public static class GameSceneLayout
     /// <summary>The film camera, the sign of a rewarded video, as on the time-up continue.</summary>
     static SceneObject VideoIcon() =>
         Widget("Video", UITheme.Sprite(UITheme.VideoIconSprite, width: 40, height: 31, depth: 3, type: SpriteType.Simple));
+
+    /// <summary>A play clock: MM:SS in four digit labels and a colon on a dark plate; the digits go to <paramref name="digits"/>.</summary>
+    public static SceneObject Clock(TimerUI timer, List<Label> digits)
+    {
+        var clock = Node("Clock").With(timer);
+        clock.Add(Widget("Plate", UITheme.Sprite(UITheme.WindowSprite, width: 168, height: 62, depth: 1, color: DeepNavy)));
+        float[] xs = { -57, -29, 29, 57 };
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var digit = UITheme.Label(size: UITheme.TitleSize, color: UITheme.Cream, width: 28, height: 50, depth: 3, text: "0");
+            digits.Add(digit);
+            clock.Add(Widget("Digit" + i.ToString(CultureInfo.InvariantCulture), digit).At(xs[i], 0));
+        }
+        clock.Add(Widget("Colon", UITheme.Label(size: UITheme.TitleSize, color: UITheme.Amber, width: 14, height: 50, depth: 3, text: ":")).At(0, 3));
+        return clock;
+    }
+
+    /// <summary>A play screen's pause key: two ink bars on a button.</summary>
+    public static SceneObject PauseKey(Action onClick)
+    {
+        var pause = Widget("PauseButton", UITheme.Sprite(UITheme.ButtonSprite, width: 68, height: 62, depth: 2))
+            .With(new PressScale())
+            .OnClick(onClick);
+        pause.Add(
+            Widget("BarL", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(-7, 2),
+            Widget("BarR", new ColorRect { Width = 8, Height = 26, Color = UITheme.Ink, Depth = 3 }).At(7, 2));
+        return pause;
+    }
 }

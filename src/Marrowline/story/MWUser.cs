@@ -24,7 +24,7 @@ public partial class MWUser : VK_Singleton<MWUser>
     public static bool OnChangeTimeline;
     public static bool OnChangeEvidenceOpinion;
 
-    public static PopupUI m_shopPopup;
+    public static ShopPopup m_shopPopup;
     public static PopupUI m_shopInducePopup;
 
     static bool s_staticLoaded;
@@ -102,48 +102,57 @@ public partial class MWUser : VK_Singleton<MWUser>
     }
 
     /// <summary>Closes the scene cover, loads the lobby behind it and lifts the cover 0.2 seconds later.</summary>
-    public static void GoLobby()
+    public static void GoLobby() => LoadUnderCover(() => EngineRuntime.Current.Scenes.LoadScene(LobbySceneName), null);
+
+    /// <summary>
+    /// Closes the scene cover, runs <paramref name="load"/> behind it and lifts the cover 0.2 seconds later,
+    /// then runs <paramref name="begin"/> (a play's start). Without a cover both run, 0.2 seconds apart.
+    /// </summary>
+    public static void LoadUnderCover(Action load, Action begin)
     {
         var cover = SceneTransitionManager.Instance;
         if (cover == null)
         {
-            EngineRuntime.Current.Scenes.LoadScene(LobbySceneName);
+            load();
+            if (begin != null) EngineRuntime.Current.Scheduler.After(SceneCoverHideDelay, begin);
             return;
         }
         cover.Show(() =>
         {
-            EngineRuntime.Current.Scenes.LoadScene(LobbySceneName);
-            cover.HideDelay(SceneCoverHideDelay, null);
+            load();
+            cover.HideDelay(SceneCoverHideDelay, begin);
         });
     }
 
-    /// <summary>Opens the shop at a tab, after the server clock is known (the fetch's outcome does not matter).</summary>
+    /// <summary>
+    /// Opens the shop at a tab once the store's product list has been asked for (its prices) and the server
+    /// clock is known (the video items); either wait's outcome does not matter. An open shop switches tab.
+    /// </summary>
     public static void ShowShopPopup(ShopMenuType type)
     {
-        // An open shop would switch to the tab; the shop popup's own class comes with the shop screens.
-        if (PopupUI.IsOpen(m_shopPopup)) return;
-        // Without its layout the shop cannot open: say so at once rather than after a clock fetch, or never.
-        if (!IsShopBuilt)
+        if (PopupUI.IsOpen(m_shopPopup))
         {
-            ShopSoonToast.Show();
+            m_shopPopup.SetTabMenu(type);
             return;
         }
-        if (vkTime.isGetServerTime) OpenShopPopup(type);
-        else vkTime.GetServerTime(_ => OpenShopPopup(type));
+        ShopBilling.WhenProductsKnown(() =>
+        {
+            if (vkTime.isGetServerTime) OpenShopPopup(type);
+            else vkTime.GetServerTime(_ => OpenShopPopup(type));
+        });
     }
-
-    static bool IsShopBuilt =>
-        ResourcesManager.LoadAsset<Template>(AssetManager.AssetBundleType.Template,
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, "MW/Popup/{0}", PopupType.ShopPopup)) != null;
 
     static void OpenShopPopup(ShopMenuType type)
     {
-        if (PopupUI.IsOpen(m_shopPopup)) return;
-        // The tab travels in the shop's argument record, which comes with the shop screens.
-        var popup = PopupUI.ShowPopup(PopupType.ShopPopup);
-        if (popup == null) return;
+        // Two openers that waited side by side: the later one finds the shop open.
+        if (PopupUI.IsOpen(m_shopPopup))
+        {
+            m_shopPopup.SetTabMenu(type);
+            return;
+        }
+        if (PopupUI.ShowPopup(PopupType.ShopPopup, new ShopPopupData(type)) is not ShopPopup popup) return;
         m_shopPopup = popup;
-        popup.onDestoryCallback = () => { if (m_shopPopup == popup) m_shopPopup = null; };
+        popup.onDestoryCallback += () => { if (m_shopPopup == popup) m_shopPopup = null; };
     }
 
     /// <summary>Opens the "not enough" popup for a currency unless one is open; adCallback runs after its video reward.</summary>
@@ -175,7 +184,8 @@ public partial class MWUser : VK_Singleton<MWUser>
         CaseFileType = CaseFileType.None;
         isChapterComplete = isShowAllFindEvidencePopup = isShowAD = false;
         OnChangeTimeline = OnChangeEvidenceOpinion = false;
-        m_shopPopup = m_shopInducePopup = null;
+        m_shopPopup = null;
+        m_shopInducePopup = null;
         s_staticLoaded = false;
         s_staticLoadError = null;
         TableLoading = null;

@@ -52,7 +52,7 @@ public sealed class RewardTests : BackupTestBase
     [InlineData(RewardType.CostumePiece, 1, "Detective's Costume Piece")]
     [InlineData(RewardType.CostumePiece, 3, "Partner's Costume Piece")]
     [InlineData(RewardType.CostumePiece, 2, "CostumePiece_2")]
-    [InlineData(RewardType.Gold, 0, "")]
+    [InlineData(RewardType.Gold, 0, "Gold")]
     [InlineData(RewardType.None, 0, "")]
     public void Reward_names_come_from_the_language_table(RewardType type, int id, string expected)
     {
@@ -70,7 +70,7 @@ public sealed class RewardTests : BackupTestBase
     [InlineData(RewardType.CostumePiece, 1, "", "", "puzzle_reward_s", "puzzle_reward_s", 0.4f)]
     [InlineData(RewardType.CostumePiece, 3, "", "", "puzzle_reward_p", "puzzle_reward_p", 0.4f)]
     [InlineData(RewardType.CostumePiece, 2, "", "", "", "", 0.4f)]
-    [InlineData(RewardType.Gold, 0, "", "", "", "", 1f)]
+    [InlineData(RewardType.Gold, 0, "icon_gold", "icon_gold_off", "puzzle_reward_gold", "icon_gold", 1f)]
     [InlineData(RewardType.None, 0, "", "", "", "", 1f)]
     public void Reward_sprites_by_type(RewardType type, int id, string icon, string gray, string puzzle, string reward, float scale)
     {

@@ -120,4 +120,15 @@ public class WealthUITests
         Assert.Equal(1, s.EffectStarts("btn_main"));
         Assert.Equal(tab is ShopMenuType t ? new[] { t } : Array.Empty<ShopMenuType>(), s.ShopRequests);
     }
+
+    [Fact]
+    public void GoldPlus_SaysWhereGoldComesFrom()
+    {
+        using var s = new CurrencyBarScene();
+        PlayerPrefs.SetInt("LangType", (int)LangPack.LangType.ENG);
+        LangPack.LoadTable(isLocal: true);
+        s.Host.Tap("WealthUI/GoldPlus");
+        Assert.True(AlertManager.Instance.isView);
+        Assert.Equal("Gold comes from solved cases and rewards.", AlertManager.Instance.m_label.Text);
+    }
 }

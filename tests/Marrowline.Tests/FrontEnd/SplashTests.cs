@@ -25,7 +25,7 @@ public sealed class SplashTests
     }
 
     [Fact]
-    public void The_splash_shows_its_logo_and_then_the_title_follows_without_a_prologue_scene()
+    public void The_splash_shows_its_logo_and_the_title_follows()
     {
         using var game = new TitleGame();
         Assert.True(game.Shows("SplashScreen/Logo"));
@@ -34,16 +34,12 @@ public sealed class SplashTests
     }
 
     [Fact]
-    public void The_next_scene_is_the_prologue_only_on_the_first_run_and_only_once_it_exists()
+    public void The_next_scene_is_the_prologue_only_on_the_first_run()
     {
         using var game = new TitleGame();
         var scenes = game.Host.Runtime.Scenes;
-        Assert.Equal(SplashUI.TitleSceneName, SplashUI.NextScene(scenes));
-        scenes.Register(SplashUI.PrologueSceneName, _ => { });
         Assert.Equal(SplashUI.PrologueSceneName, SplashUI.NextScene(scenes));
         game.Prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
-        Assert.Equal(SplashUI.TitleSceneName, SplashUI.NextScene(scenes));
-        scenes.Register(SplashUI.OpeningSceneName, _ => { });
         Assert.Equal(SplashUI.OpeningSceneName, SplashUI.NextScene(scenes));
     }
 

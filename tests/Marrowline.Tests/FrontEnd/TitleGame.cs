@@ -48,9 +48,19 @@ sealed class TitleGame : IDisposable
     /// <summary>Runs the splash through to the title's first frame.</summary>
     public TitleGame ToTitle()
     {
-        Assert.True(Host.RunUntil(() => SceneName == SplashUI.TitleSceneName, Patience), "The splash did not hand over to the title; at " + SceneName);
+        for (int i = 0; i < Patience && SceneName != SplashUI.TitleSceneName; i++) TapThroughFrontScenes(Host);
+        Assert.True(SceneName == SplashUI.TitleSceneName, "The splash did not hand over to the title; at " + SceneName);
         Host.Step(2);
         return this;
+    }
+
+    /// <summary>One frame on the way to the title: a tap on the prologue's webtoon or the opening, when one shows.</summary>
+    public static void TapThroughFrontScenes(HeadlessHost host)
+    {
+        if (host.Find("WebtoonPopup/Background") != null) host.Tap("WebtoonPopup/Background");
+        // One tap skips the opening; a second one could land on the title's start button.
+        else if (host.Find("OpeningScreen/Opening")?.GetComponent<OpeningUI>()?.m_validTouch == true) host.Tap(OpeningLayout.SkipName);
+        else host.Step();
     }
 
     public string Text(string name) => Host.Get(name).GetComponent<Label>().Text;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Marrowline.Engine;
 using Marrowline.Tests.Window;
 
 namespace Marrowline.Tests.Game;
@@ -32,8 +33,10 @@ public class HeadlessRunTests
         {
             string script = Path.Combine(dir, "demo.txt");
             string dump = Path.Combine(dir, "tree.json");
-            // The splash hands over to the title, whose tap shows the first run's notice.
-            File.WriteAllLines(script, new[] { "wait 3s", "expect TitleScreen/StartButton", "tap StartButton", "wait 2", "absent QuitPopup", "quit" });
+            // Past the prologue, the splash hands over to the opening, whose tap skips to the title, whose
+            // tap shows the first run's notice.
+            using (var prefs = new SqlitePreferenceStore(dir)) prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
+            File.WriteAllLines(script, new[] { "wait 3s", "tap SkipOpening", "wait 1s", "expect TitleScreen/StartButton", "tap StartButton", "wait 2", "absent QuitPopup", "quit" });
             var (code, stderr) = RunGame(dir, "--headless", "--script", script, "--dump", dump);
             Assert.True(code == 0, stderr);
             string json = File.ReadAllText(dump);

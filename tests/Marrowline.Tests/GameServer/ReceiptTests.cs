@@ -33,7 +33,7 @@ public class ReceiptTests : IClassFixture<ServerFixture>
     };
 
     [Fact]
-    public async Task A_google_receipt_is_accepted_once()
+    public async Task A_repeated_receipt_of_the_same_player_gets_the_same_confirmation()
     {
         string token = StoreReceipt.NewPurchaseToken();
         string receipt = ServerFixture.Receipt(Diamonds, "1200", token);
@@ -44,32 +44,34 @@ public class ReceiptTests : IClassFixture<ServerFixture>
         Assert.Equal(token, first.Result["purchaseToken"].GetValue<string>());
 
         Reply again = await _f.PostAsync(ServerPaths.VerifyReceiptGoogle, "buyer-g", Google(Diamonds, receipt, "1200", token));
-        Assert.False(again.Success);
-        Assert.Equal("used_token", again.Error);
+        Assert.True(again.Success);
+        Assert.Equal(first.Result.ToJsonString(), again.Result.ToJsonString());
     }
 
     [Fact]
-    public async Task An_apple_receipt_is_accepted_once_and_its_token_is_spent_for_google_too()
+    public async Task A_token_is_refused_to_every_other_player_on_either_path()
     {
         string token = StoreReceipt.NewPurchaseToken();
         string receipt = ServerFixture.Receipt("marrowline.package.starter", "4400", token);
 
         Assert.True((await _f.PostAsync(ServerPaths.VerifyReceiptApple, "buyer-a", Apple("marrowline.package.starter", receipt, "4400"))).Success);
 
-        Assert.Equal("used_token", (await _f.PostAsync(ServerPaths.VerifyReceiptApple, "buyer-a", Apple("marrowline.package.starter", receipt, "4400"))).Error);
+        Assert.True((await _f.PostAsync(ServerPaths.VerifyReceiptApple, "buyer-a", Apple("marrowline.package.starter", receipt, "4400"))).Success);
         Assert.Equal("used_token", (await _f.PostAsync(ServerPaths.VerifyReceiptGoogle, "buyer-b", Google("marrowline.package.starter", receipt, "4400", token))).Error);
     }
 
     [Fact]
-    public async Task The_same_receipt_sent_at_once_many_times_is_granted_once()
+    public async Task The_same_receipt_sent_at_once_by_two_players_goes_to_one()
     {
         string token = StoreReceipt.NewPurchaseToken();
         string receipt = ServerFixture.Receipt(Diamonds, "1200", token);
 
         Reply[] replies = await Task.WhenAll(Enumerable.Range(0, 10)
-            .Select(_ => _f.PostAsync(ServerPaths.VerifyReceiptGoogle, "buyer-race", Google(Diamonds, receipt, "1200", token))));
+            .Select(i => _f.PostAsync(ServerPaths.VerifyReceiptGoogle, "buyer-race-" + (i % 2).ToString(System.Globalization.CultureInfo.InvariantCulture), Google(Diamonds, receipt, "1200", token))));
 
-        Assert.Equal(1, replies.Count(r => r.Success));
+        // Every success belongs to the one player who got the token first.
+        Assert.Equal(5, replies.Count(r => r.Success));
+        Assert.Equal(5, replies.Count(r => r.Error == "used_token"));
     }
 
     public static TheoryData<string, string, string, string, string> Refusals()

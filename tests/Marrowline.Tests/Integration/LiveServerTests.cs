@@ -168,7 +168,7 @@ public sealed class LiveServerTests : IClassFixture<LiveServerFixture>, IDisposa
     [Theory]
     [InlineData("google")]
     [InlineData("apple")]
-    public void A_signed_receipt_is_accepted_once_and_its_token_never_again(string store)
+    public void A_signed_receipt_is_accepted_and_its_repeat_gets_the_same_confirmation(string store)
     {
         StoreReceipt receipt = NewReceipt();
 
@@ -176,8 +176,9 @@ public sealed class LiveServerTests : IClassFixture<LiveServerFixture>, IDisposa
         Assert.Equal(Product, result.GetString("productId"));
         Assert.Equal(receipt.PurchaseToken, result.GetString("purchaseToken"));
 
-        Refused(SendReceipt("google", receipt, ProductPrice), "used_token");
-        Refused(SendReceipt("apple", receipt, ProductPrice), "used_token");
+        // The same player posting the token again (a lost reply) hears the same confirmation on either path.
+        Assert.Equal(result.ToString(), Succeeded(SendReceipt("google", receipt, ProductPrice)).GetJSONObject("result").ToString());
+        Assert.Equal(result.ToString(), Succeeded(SendReceipt("apple", receipt, ProductPrice)).GetJSONObject("result").ToString());
         Assert.Empty(m_scene.Toasts);
     }
 

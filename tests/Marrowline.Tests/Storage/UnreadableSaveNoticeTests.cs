@@ -27,8 +27,10 @@ public sealed class UnreadableSaveNoticeTests : IDisposable
         CacheFolder.Override = Path.Combine(m_dir, "cache");
         var host = new HeadlessHost();
         MarrowlineGame.Start(host.Runtime, RepoPaths.Content);
-        // The first screen after the splash, which would take the notice with it.
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == SplashUI.TitleSceneName, 600));
+        // The title, the first screen that stays; the prologue and the opening before it are tapped through.
+        for (int i = 0; i < 600 && host.Runtime.Scenes.ActiveScene.Name != SplashUI.TitleSceneName; i++)
+            FrontEnd.TitleGame.TapThroughFrontScenes(host);
+        Assert.Equal(SplashUI.TitleSceneName, host.Runtime.Scenes.ActiveScene.Name);
         host.Step(2);
         return host;
     }
