@@ -196,6 +196,7 @@ public static class StartupBench
         Directory.CreateDirectory(dir);
         using var prefs = new SqlitePreferenceStore(dir);
         prefs.SetInt(Config.SAVE_FRIST_SHOW_WARNING_POPUP_KEY, 1);
+        prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
         prefs.SetInt(Config.SAVE_TUTORIAL_KEY, 35);
         prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
         return dir;

@@ -40,7 +40,7 @@ public static class StartupBenchLobby
         var host = new HeadlessHost(rethrow: false);
         var rt = host.Runtime;
         MarrowlineGame.Start(rt);
-        if (!host.RunUntil(() => SceneIs(rt, SplashUI.TitleSceneName), Patience)) return Failed(rt, "the title never came");
+        if (!host.RunUntil(() => { SkipOpening(rt); return SceneIs(rt, SplashUI.TitleSceneName); }, Patience)) return Failed(rt, "the title never came");
         host.Step(TitleFrames);
         rt.OutstandingWork.WaitWhileInFlight();
 
@@ -90,6 +90,7 @@ public static class StartupBenchLobby
         {
             frameStart = Stopwatch.GetTimestamp();
             if (++frames > Patience) { failure = "the lobby never came"; rt.RequestQuit(1); return; }
+            if (t0 == 0) SkipOpening(rt);
             if (t0 != 0 || !SceneIs(rt, SplashUI.TitleSceneName) || ++titleFrames <= TitleFrames || rt.OutstandingWork.Describe().Count > 0) return;
             t0 = frameStart;
             if (!Tap(rt)) { failure = "no start button"; rt.RequestQuit(1); }
@@ -115,9 +116,22 @@ public static class StartupBenchLobby
     static bool SceneIs(EngineRuntime rt, string name) => string.Equals(rt.Scenes.ActiveScene?.Name, name, StringComparison.Ordinal);
 
     /// <summary>Press and release on the start button's centre, taken by the next frame.</summary>
-    static bool Tap(EngineRuntime rt)
+    static bool Tap(EngineRuntime rt) => TapObject(rt, StartButton);
+
+    static bool s_openingSkipped;
+
+    /// <summary>
+    /// The opening flies over the city at every start; one tap on it goes to the title (only one: a
+    /// second would land on the title, where a tap anywhere starts the game).
+    /// </summary>
+    static void SkipOpening(EngineRuntime rt)
     {
-        var button = rt.Scenes.FindActive(StartButton);
+        if (!s_openingSkipped && SceneIs(rt, OpeningUI.SceneName)) s_openingSkipped = TapObject(rt, OpeningLayout.SkipName);
+    }
+
+    static bool TapObject(EngineRuntime rt, string name)
+    {
+        var button = rt.Scenes.FindActive(name);
         var p = button == null ? null : ScreenLocator.CenterOf(button);
         if (p == null) return false;
         rt.Input.Enqueue(new PointerEvent(PointerAction.Down, p.Value.X, p.Value.Y));
