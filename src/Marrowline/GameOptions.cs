@@ -21,6 +21,8 @@ public sealed class GameOptions
     public int? Chapter { get; private set; }
     /// <summary>Enter the sliding-tile puzzle straight away (development aid).</summary>
     public bool Puzzle { get; private set; }
+    /// <summary>The developer test scene to open straight away (development builds only), or null.</summary>
+    public string Scene { get; private set; }
     /// <summary>The model shown alone on a plain screen (development aid), or null.</summary>
     public string Model { get; private set; }
     /// <summary>The animation the model plays, looping; null means "idle".</summary>
@@ -43,6 +45,7 @@ public sealed class GameOptions
         "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
         "  --chapter N         start chapter N as the lobby does and open its case file (development aid)\n" +
         "  --puzzle            enter the sliding-tile puzzle straight away, skipping the front screens (development aid)\n" +
+        "  --scene NAME        open a developer test scene (development builds only)\n" +
         "  --model NAME        show one model alone, \"Character/NAME\" unless NAME holds '/' (development aid)\n" +
         "  --animation A       with --model: the animation it loops (default idle)\n" +
         "  --skin S            with --model: the skin it wears (default: its default skin)\n";
@@ -81,6 +84,12 @@ public sealed class GameOptions
                     case "--stage": o.Stage = Id(a, "stage", Next()); break;
                     case "--chapter": o.Chapter = Id(a, "chapter", Next()); break;
                     case "--puzzle": o.Puzzle = true; break;
+                    case "--scene":
+                        string scene = Name(a, Next());
+                        // The player's build has no test scenes to open.
+                        if (!UI.DevelopmentGate.Enabled) throw new FormatException("--scene is a development option; this build has no test scenes.");
+                        o.Scene = scene;
+                        break;
                     case "--model": o.Model = Name(a, Next()); break;
                     case "--animation": o.Animation = Name(a, Next()); break;
                     case "--skin": o.Skin = Name(a, Next()); break;
@@ -106,6 +115,11 @@ public sealed class GameOptions
         if (o.Model != null && (o.Stage.HasValue || o.Chapter.HasValue))
         {
             error = "--model chooses the first screen, as --stage and --chapter do; give one of them.";
+            return null;
+        }
+        if (o.Scene != null && (o.Stage.HasValue || o.Chapter.HasValue || o.Puzzle || o.Model != null))
+        {
+            error = "--scene chooses the first screen, as --stage, --chapter, --puzzle and --model do; give one of them.";
             return null;
         }
         if (o.Model == null && (o.Animation != null || o.Skin != null))

@@ -30,7 +30,7 @@ public static class MarrowlineGame
     /// with <paramref name="chapterId"/> it starts that chapter and opens its case file.
     /// </summary>
     public static void Start(EngineRuntime rt, string contentRoot = null, int? stageId = null, int? chapterId = null,
-        ModelViewRequest model = null, bool puzzle = false)
+        ModelViewRequest model = null, bool puzzle = false, string scene = null)
     {
         // Release builds keep the log quiet, as the shipped game does.
         EngineLog.Enabled = Config.DEVELOPMENT;
@@ -54,7 +54,9 @@ public static class MarrowlineGame
         PuzzlePopupLayouts.Register(rt.Resources);
         TitleLayout.Register(rt.Resources);
         TermsLayout.Register(rt.Resources);
-        if (model != null || stageId.HasValue || chapterId.HasValue || puzzle)
+        SettingPopupLayouts.Register(rt.Resources);
+        CheatPopupLayouts.Register(rt.Resources);
+        if (model != null || stageId.HasValue || chapterId.HasValue || puzzle || scene != null)
         {
             // Skipping the front screens skips the splash's work too: the texts, and the analytics check,
             // awaited here so the first events of the stage or case file are not lost to it.
@@ -74,6 +76,7 @@ public static class MarrowlineGame
         ArrestSuccessPopup.RefreshSelectFile = LobbyUI.RefreshSelectFile;
         rt.Scenes.Register(GameSceneLayout.Name, GameSceneLayout.Build);
         PuzzleSceneLayout.Register(rt);
+        DevTestScenes.Register(rt.Scenes);
 
         // The ad and attribution services live for the run; they start with the first scene, so the
         // first video preloads and no event reaches the attribution service before it is started.
@@ -103,6 +106,7 @@ public static class MarrowlineGame
         else if (stageId.HasValue) EnterStage(rt, stageId.Value);
         else if (chapterId.HasValue) EnterChapter(rt, chapterId.Value);
         else if (puzzle) EnterPuzzle(rt);
+        else if (scene != null) OpenTestScene(rt, scene);
         else rt.Scenes.LoadScene(SplashUI.SceneName);
     }
 
@@ -220,6 +224,18 @@ public static class MarrowlineGame
         LobbyUI.QuietArrival = true;
         rt.Scenes.SceneLoaded += Loaded;
         rt.Scenes.LoadScene(MWUser.LobbySceneName);
+    }
+
+    /// <summary>A developer test scene after the start-up loads; a name the build does not know stops the game.</summary>
+    static void OpenTestScene(EngineRuntime rt, string name)
+    {
+        if (!DevelopmentGate.Enabled || !DevTestScenes.Has(name))
+        {
+            Fail(rt, string.Format(CultureInfo.InvariantCulture, "There is no test scene '{0}'; there are {1}.", name, string.Join(", ", DevTestScenes.Names)));
+            return;
+        }
+        if (!StartUpLoads(rt)) return;
+        rt.Scenes.LoadScene(name);
     }
 
     static void Own(Chapter chapter)

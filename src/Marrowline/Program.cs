@@ -50,7 +50,7 @@ public static class Program
         var host = new HeadlessHost(rethrow: false);
         var rt = host.Runtime;
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; no screenshot is written with --headless.");
-        MarrowlineGame.Start(rt, stageId: options.Stage, chapterId: options.Chapter, model: MarrowlineGame.ModelViewRequest.From(options), puzzle: options.Puzzle);
+        MarrowlineGame.Start(rt, stageId: options.Stage, chapterId: options.Chapter, model: MarrowlineGame.ModelViewRequest.From(options), puzzle: options.Puzzle, scene: options.Scene);
         long frames = 0;
         while (!rt.IsQuitting)
         {
@@ -73,7 +73,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Title = "Marrowline",
-            OnReady = _ => MarrowlineGame.Start(rt, stageId: options.Stage, chapterId: options.Chapter, model: MarrowlineGame.ModelViewRequest.From(options), puzzle: options.Puzzle),
+            OnReady = _ => MarrowlineGame.Start(rt, stageId: options.Stage, chapterId: options.Chapter, model: MarrowlineGame.ModelViewRequest.From(options), puzzle: options.Puzzle, scene: options.Scene),
         });
         if (options.ReportFirstFramePath != null)
         {

@@ -33,6 +33,7 @@ public sealed class GameSettings
     // The store listings the review prompt sends players to; each platform's build sets its own.
     internal const string DefaultAppleReviewUrl = "itms-apps://itunes.apple.com/app/id6480000000?action=write-review";
     internal const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=com.marrowline.detective";
+    internal const string DefaultSupportMail = "support@marrowline.example";
 
     // The server checks envelopes with the same password and salt, so their lengths are fixed.
     const int CipherPasswordLength = 16;
@@ -121,6 +122,9 @@ public sealed class GameSettings
 
     /// <summary>Where the review prompt sends a player everywhere else: the game's page in its store.</summary>
     public string StorePageUrl { get; private set; } = DefaultStorePageUrl;
+
+    /// <summary>Where the settings' contact button addresses a new mail.</summary>
+    public string SupportMail { get; private set; } = DefaultSupportMail;
 
     /// <summary>The settings in use: the built-in defaults until <see cref="Load(string[])"/> runs.</summary>
     public static GameSettings Current => s_current;
@@ -258,7 +262,20 @@ public sealed class GameSettings
         s.AttributionAppId = PickText(raw.AttributionAppId, DefaultAttributionAppId);
         s.AppleReviewUrl = PickAddress(raw.AppleReviewUrl, DefaultAppleReviewUrl, nameof(AppleReviewUrl));
         s.StorePageUrl = PickAddress(raw.StorePageUrl, DefaultStorePageUrl, nameof(StorePageUrl));
+        s.SupportMail = PickMail(raw.SupportMail, DefaultSupportMail);
         return s;
+    }
+
+    /// <summary>One plain address (name@host); anything else, a list or extra mail fields included, falls back.</summary>
+    static string PickMail(string value, string fallback)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return fallback;
+        string v = value.Trim();
+        int at = v.IndexOf('@', StringComparison.Ordinal);
+        bool plain = at > 0 && at == v.LastIndexOf('@') && at < v.Length - 1 && v.IndexOfAny(new[] { ' ', ',', ';', '?', '&', ':', '/' }) < 0;
+        if (plain) return v;
+        EngineLog.Warning($"Settings: SupportMail '{value}' is not a mail address; using {fallback}.");
+        return fallback;
     }
 
     static string PickText(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
@@ -315,6 +332,7 @@ public sealed class GameSettings
         public string AttributionAppId { get; set; }
         public string AppleReviewUrl { get; set; }
         public string StorePageUrl { get; set; }
+        public string SupportMail { get; set; }
         public string StoreMode { get; set; }
     }
 }

@@ -433,6 +433,14 @@ public class KXWWW : QNBehaviour
         return Send(Config.URL_RECEIPT_APPLE, data, callback, false);
     }
 
+    /// <summary>Posts the backup image <paramref name="image"/> as the player's server backup (game-services sign-in).</summary>
+    public static bool SendBackup(string image, Action<bool, JSONObject> callback) =>
+        Send(Config.URL_DATA_BACKUP, new Dictionary<string, object> { [ServerFields.Data] = image ?? "" }, callback, true);
+
+    /// <summary>Asks for the player's server backup; the reply's "result" holds its "data" (game-services sign-in).</summary>
+    public static bool SendRestore(Action<bool, JSONObject> callback) =>
+        Send(Config.URL_DATA_LOAD, null, callback, true);
+
     /// <summary>Asks for the player's mailbox, up to <paramref name="listCount"/> messages (game-services sign-in).</summary>
     public static bool SendGetMessages(int listCount, Action<bool, JSONObject> callback) =>
         Send(Config.URL_MESSAGE_GET, new Dictionary<string, object> { ["listCount"] = listCount }, callback, true);

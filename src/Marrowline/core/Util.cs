@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Marrowline.Engine;
 
@@ -51,8 +50,7 @@ public static partial class Util
 
     static void OpenWithDesktop(string url)
     {
-        try { Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose(); }
-        catch (Exception ex) { EngineLog.Warning($"Could not open '{url}': {ex.Message}"); }
+        if (!Marrowline.Platform.DesktopShell.Open(url)) EngineLog.Warning($"Could not open '{url}'.");
     }
 
     [ResetForTests]

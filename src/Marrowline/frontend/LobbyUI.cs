@@ -56,7 +56,7 @@ public class LobbyUI : QNBehaviour
         MWUser.Scene = PlayScene.Lobby;
         if (m_LobbyFileManager != null) m_LobbyFileManager.OnChangeSelectObject = SelectFile;
         vkTime.isBackAppGetServerTime = true;
-        m_cheatObject?.SetActive(Config.DEVELOPMENT);
+        m_cheatObject?.SetActive(DevelopmentGate.Enabled);
         m_arrowObject?.SetActive(false);
     }
 
@@ -309,6 +309,24 @@ public class LobbyUI : QNBehaviour
         MessageManager.Instance.GetMessages(_ => RefreshMessageBadge());
     }
     public void onClickTemp() => PopupUI.ShowPopup(PopupType.CheatPopup);
+
+    public const int PuzzleRewardTestPool = 5003, PuzzleRewardTestDraws = 1000;
+
+    /// <summary>Developer check of the puzzle pool's odds: draws its index many times and logs the count per drawn index.</summary>
+    public static SortedDictionary<int, int> puzzleRewardTest()
+    {
+        var counts = new SortedDictionary<int, int>();
+        var rates = RewardPoolTable.GetData(PuzzleRewardTestPool)?.RewardProbabilitys;
+        if (rates == null) return counts;
+        for (int i = 0; i < PuzzleRewardTestDraws; i++)
+        {
+            int index = Util.RandomIndex(rates);
+            counts[index] = counts.TryGetValue(index, out int n) ? n + 1 : 1;
+        }
+        foreach (var (index, count) in counts)
+            Log.i(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Index {0}      {1}", index, count));
+        return counts;
+    }
 
     public void onClickAttendance()
     {

@@ -100,6 +100,12 @@ public class PopupUI : Component
 
     public static PopupUI ShowPopup(PopupType popupType, PopupData popupData = null, Action okAction = null, Action cancelAction = null, bool hideMainDropDownMenu = false)
     {
+        if (popupType == PopupType.CheatPopup && !DevelopmentGate.Enabled)
+        {
+            // The cheat panel ships in no player's build, whoever asks for it.
+            EngineLog.Warning("The cheat panel exists only in development builds.");
+            return null;
+        }
         var popup = CreateUI(popupType, UIManager.uiParent, Vector3.Zero);
         if (popup == null) return null;
         popup.SetPopupInfo(popupType, popupData, okAction, cancelAction, null);
