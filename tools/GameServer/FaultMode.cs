@@ -17,6 +17,14 @@ public enum FaultMode
     NoTimeStamp,
     /// <summary>Refuse without doing the work: "success": false.</summary>
     SuccessFalse,
+    /// <summary>Do the work, answer with "result" as the text of its JSON instead of the object.</summary>
+    ResultNotObject,
+    /// <summary>Do the work, answer "success": true without "result".</summary>
+    NoResult,
+    /// <summary>Do the work, answer with "result" lacking its "data" member.</summary>
+    NoData,
+    /// <summary>Do the work, answer with "result"."data" as a number instead of text.</summary>
+    DataNotText,
 }
 
 /// <summary>Text names of <see cref="FaultMode"/>, as the admin endpoint and the command line take them.</summary>
@@ -31,6 +39,10 @@ public static class FaultModes
         (FaultMode.PlainJson, "plain-json"),
         (FaultMode.NoTimeStamp, "no-timestamp"),
         (FaultMode.SuccessFalse, "success-false"),
+        (FaultMode.ResultNotObject, "result-not-object"),
+        (FaultMode.NoResult, "no-result"),
+        (FaultMode.NoData, "no-data"),
+        (FaultMode.DataNotText, "data-not-text"),
     };
 
     /// <summary>Every name, in enum order.</summary>

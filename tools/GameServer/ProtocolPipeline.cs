@@ -128,9 +128,33 @@ public sealed class ProtocolPipeline
             }
         }
 
+        answer = Misshape(answer, fault);
         _log.LogInformation("{Path} uid {Uid}: {Outcome}{Fault}", path, uid, answer.Success ? "ok" : answer.Error,
             fault == FaultMode.None ? "" : " (fault " + FaultModes.Name(fault) + ")");
         await WriteAsync(ctx, status, answer, fault);
+    }
+
+    /// <summary>
+    /// A done request's answer with its "result" put out of shape by <paramref name="fault"/>; refusals,
+    /// and a result without what the fault changes, stay as they are.
+    /// </summary>
+    static ServerAnswer Misshape(ServerAnswer answer, FaultMode fault)
+    {
+        if (!answer.Success || answer.Result == null) return answer;
+        switch (fault)
+        {
+            case FaultMode.ResultNotObject:
+                return answer with { Result = JsonValue.Create(answer.Result.ToJsonString()) };
+            case FaultMode.NoResult:
+                return answer with { Result = null };
+            case FaultMode.NoData or FaultMode.DataNotText when answer.Result is JsonObject result && result.ContainsKey(ServerFields.Data):
+                var changed = (JsonObject)result.DeepClone();
+                if (fault == FaultMode.NoData) changed.Remove(ServerFields.Data);
+                else changed[ServerFields.Data] = 0;
+                return answer with { Result = changed };
+            default:
+                return answer;
+        }
     }
 
     /// <summary>The reply's JSON text: "success", "timeStamp" (unless left out), then "result" and "error" when set.</summary>

@@ -20,7 +20,11 @@ public class CheatPopup : PopupUI
 
     public void onClickReset()
     {
+        // The texts on screen stay in the language being played; without its key the title would read the
+        // store's default (Korean) and ask for the Korean terms over English texts.
+        var language = LangPack.langType;
         PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)language);
         // The chapter records go with the save; the title's loads make new ones.
         MWUser.EnterChapter = null;
         EngineRuntime.Current.Scenes.LoadScene(SplashUI.TitleSceneName);

@@ -46,4 +46,18 @@ static class ChapterScript
         Assert.False(run.TimedOut, Path.GetFileName(script) + " did not finish in time.\n" + log);
         Assert.True(run.ExitCode == 0, log);
     }
+
+    /// <summary>
+    /// Seeds an English save past the tutorial, the update notice, the first-run notice and the prologue,
+    /// so a run starts at the opening and the title as a returning player's does.
+    /// </summary>
+    public static void SeedPastTheFrontScreens(string dir)
+    {
+        using var prefs = new SqlitePreferenceStore(dir);
+        prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
+        prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
+        prefs.SetInt(Config.UPDATE_POPUP_KEY, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
+        prefs.SetInt(Config.SAVE_FRIST_SHOW_WARNING_POPUP_KEY, 1);
+        prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
+    }
 }

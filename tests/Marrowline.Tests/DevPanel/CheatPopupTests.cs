@@ -114,6 +114,7 @@ public sealed class CheatPopupTests : IDisposable
     public void ResetDeletesTheSaveAndGoesToTheTitle()
     {
         MWUser.EnterChapter = Chapter(1);
+        var language = LangPack.langType;
         Panel.onClickReset();
         m_game.Host.Step(2);
 
@@ -121,6 +122,9 @@ public sealed class CheatPopupTests : IDisposable
         Assert.False(m_game.Prefs.HasKey(Config.SAVE_TUTORIAL_KEY));
         Assert.Null(MWUser.EnterChapter);
         Assert.Equal(SplashUI.TitleSceneName, m_game.Host.Runtime.Scenes.ActiveScene.Name);
+        // The language being played stays: an English player is not taken for a Korean one at the title.
+        Assert.Equal((int)language, m_game.Prefs.GetInt(LocalPrefsManager.LANG_TYPE_KEY, -1));
+        Assert.Null(m_game.Host.Find("TermsPopup"));
     }
 
     [Fact]

@@ -174,6 +174,40 @@ public sealed class SettingPopupTests : IClassFixture<LiveServerFixture>, IDispo
         Assert.Empty(m_game.Toasts);
     }
 
+    [Theory]
+    [InlineData(FaultMode.None)]
+    [InlineData(FaultMode.SuccessFalse)]
+    [InlineData(FaultMode.ResultNotObject)]
+    [InlineData(FaultMode.NoResult)]
+    [InlineData(FaultMode.NoData)]
+    [InlineData(FaultMode.DataNotText)]
+    public void Only_a_whole_restore_reply_touches_the_store(FaultMode fault)
+    {
+        var image = (Dictionary<string, object>)JSONObject.Deserialize(MWUtil.GetDataBackUp());
+        image[nameof(Config.SAVE_GOLD_KEY)] = "4321";
+        m_game.PutBackup(JSONObject.Serialize(image));
+        m_game.UseDiskStore();
+        m_game.Open();
+        m_game.Server.Faults.Set(fault, count: 1, path: Config.URL_DATA_LOAD);
+        string before = m_game.DumpDiskStore();
+
+        m_game.Confirm("Load", "DownloadPopup");
+
+        Assert.True(m_game.Pump(() => KXWWW.RunningCount == 0 && CommonIndicatorManager.RetainCount == 0));
+        if (fault == FaultMode.None)
+        {
+            Assert.True(m_game.Pump(() => m_game.SceneName == SettingPopup.TitleSceneName), "never reached the title");
+            Assert.NotEqual(before, m_game.DumpDiskStore());
+            Assert.Equal("4321", PlayerPrefs.GetString(Config.SAVE_GOLD_KEY, ""));
+        }
+        else
+        {
+            Host.StepTime(1f);
+            Assert.Equal(before, m_game.DumpDiskStore());
+            Assert.Equal(MWUser.LobbySceneName, m_game.SceneName);
+        }
+    }
+
     [Fact]
     public void Contact_opens_a_mail_to_the_support_address_and_credits_open_with_their_sound()
     {

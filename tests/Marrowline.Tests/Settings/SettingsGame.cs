@@ -3,6 +3,7 @@ using Marrowline.Engine;
 using Marrowline.GameServer;
 using Marrowline.Tests.Integration;
 using Marrowline.Tests.Lobby;
+using Microsoft.Data.Sqlite;
 
 namespace Marrowline.Tests.Settings;
 
@@ -89,10 +90,45 @@ sealed class SettingsGame : IDisposable
             : "<unset>")));
     }
 
+    SqlitePreferenceStore m_disk;
+
+    /// <summary>
+    /// Moves the save onto a disk store of its own, whose table can be read whole: the imaged keys and
+    /// the device switches are copied over, and every write from now on lands there.
+    /// </summary>
+    public void UseDiskStore()
+    {
+        m_disk = new SqlitePreferenceStore(Path.Combine(m_dataDir, "prefs"));
+        foreach (var m in MWUtil.BackupMembers)
+        {
+            if (!Prefs.HasKey(m.Key)) continue;
+            if (m.Kind == MWUtil.BackupKind.Text) m_disk.SetString(m.Key, Prefs.GetString(m.Key, ""));
+            else m_disk.SetInt(m.Key, Prefs.GetInt(m.Key, 0));
+        }
+        foreach (string key in new[] { LocalPrefsManager.MUSIC_ON_KEY, LocalPrefsManager.SFX_ON_KEY, LocalPrefsManager.SERVER_PUSH_ON_KEY })
+            if (Prefs.HasKey(key)) m_disk.SetInt(key, Prefs.GetInt(key, 0));
+        PlayerPrefs.Store = m_disk;
+    }
+
+    /// <summary>Every row of the disk store's table, key, kind and value, read past the store's own code.</summary>
+    public string DumpDiskStore()
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = m_disk.FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var c = new SqliteConnection(cs);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, quote(value) FROM prefs ORDER BY key";
+        using var rows = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (rows.Read()) lines.Add(rows.GetString(0) + "|" + rows.GetInt64(1).ToString(CultureInfo.InvariantCulture) + "|" + rows.GetString(2));
+        return string.Join("\n", lines);
+    }
+
     public void Dispose()
     {
         Server.Faults.Reset();
         Game.Dispose();
+        m_disk?.Dispose();
         try { Directory.Delete(m_dataDir, true); } catch (IOException) { }
     }
 }

@@ -26,13 +26,9 @@ public class EconomyRoadTests
         string dir = Directory.CreateTempSubdirectory("marrowline-economy-road-").FullName;
         try
         {
+            ChapterScript.SeedPastTheFrontScreens(dir);
             using (var prefs = new SqlitePreferenceStore(dir))
             {
-                prefs.SetInt(Config.SAVE_TUTORIAL_KEY, Config.TUTOTIAL_COMPLET_ID);
-                prefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
-                prefs.SetInt(Config.UPDATE_POPUP_KEY, Config.SHOW_UPDATE_POPUP_CHPATER_ID);
-                prefs.SetInt(Config.SAVE_FRIST_SHOW_WARNING_POPUP_KEY, 1);
-                prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
                 // Today's mission: watch two videos (the check-in's double and the free heart).
                 prefs.SetInt(Config.SAVE_DAILY_MISSION_SELECT_KEY, 2);
                 prefs.SetString(Config.SAVE_DAILY_MISSION_SELECT_DATE_KEY, MissionSaveText.DateTimeText(DateTime.Now));
