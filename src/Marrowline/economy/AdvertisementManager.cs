@@ -40,7 +40,7 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
     bool isShowRewardVideoRequest;
     string m_analyticsName;
     DelayedCall m_failRequestAD;
-    bool m_holdsIndicator;
+    readonly IndicatorHold m_indicator = new();
 
     // Written by the network's events (any thread), cleared by the per-frame step.
     volatile bool isResultRewardVideo;
@@ -102,7 +102,7 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
             return;
         }
 
-        HoldIndicator();
+        m_indicator.Hold();
         m_rewardBasedVideoFinishedCallback = finishedCallback;
         isResultRewardVideo = false;
         isClosedThisShow = false;
@@ -214,7 +214,7 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
         if (isCommonIndicatorHide)
         {
             isCommonIndicatorHide = false;
-            ReleaseIndicator();
+            m_indicator.Release();
         }
         if (isVideoClosed)
         {
@@ -238,7 +238,7 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
     void _failRequestAD()
     {
         CancelFailRequestAD();
-        ReleaseIndicator();
+        m_indicator.Release();
         bool callerWaits = isShowRewardVideoRequest;
         isShowRewardVideoRequest = false;
         // A failed preload that nobody waits for is not the player's business.
@@ -251,20 +251,5 @@ public class AdvertisementManager : UI_Singleton<AdvertisementManager>
     {
         m_failRequestAD?.Cancel();
         m_failRequestAD = null;
-    }
-
-    // The manager holds at most one count of the shared indicator, so its hides never take another wait's.
-    void HoldIndicator()
-    {
-        if (m_holdsIndicator) return;
-        m_holdsIndicator = true;
-        CommonIndicatorManager.Show();
-    }
-
-    void ReleaseIndicator()
-    {
-        if (!m_holdsIndicator) return;
-        m_holdsIndicator = false;
-        CommonIndicatorManager.Hide();
     }
 }

@@ -47,7 +47,7 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
     Action<bool> m_seenProductsCallback;
     // The transaction the current BuyItem waits for, and whether it holds a busy-indicator count.
     string m_pendingTransactionId;
-    bool m_holdsIndicator;
+    readonly IndicatorHold m_indicator = new();
     readonly HashSet<string> m_posting = new(StringComparer.Ordinal);
     bool m_redelivered;
     bool m_subscribed;
@@ -165,10 +165,10 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
         m_product = product;
         if (product != null && !Store.IsPurchased(product.Id))
         {
-            HoldIndicator();
+            m_indicator.Hold();
             BuyItem(product);
             if (m_pendingTransactionId != null) return;
-            ReleaseIndicator();
+            m_indicator.Release();
         }
         AnswerPurchase(false);
     }
@@ -204,7 +204,7 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
             if (owned)
             {
                 AnswerPurchase(false);
-                ReleaseIndicator();
+                m_indicator.Release();
             }
             return;
         }
@@ -219,20 +219,19 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
             if (owned)
             {
                 AnswerPurchase(false);
-                ReleaseIndicator();
+                m_indicator.Release();
             }
             return;
         }
         // The same transaction delivered again while its receipt is out: the first answer settles it.
         if (!m_posting.Add(transaction.TransactionId))
         {
-            if (owned) ReleaseIndicator();
+            if (owned) m_indicator.Release();
             return;
         }
 
         var callback = owned ? TakeCallback() : null;
-        bool holds = owned && m_holdsIndicator;
-        if (holds) m_holdsIndicator = false;
+        bool holds = owned && m_indicator.HandOver();
         KXWWW.SendReceipt(transaction.ProductId, token, transaction.Receipt, "", row.Price,
             (success, reply) => ReceiptDelegate(transaction, row, callback, holds, success, reply));
     }
@@ -338,19 +337,6 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
 
     // ---- the busy indicator of the purchase in progress ----
 
-    void HoldIndicator()
-    {
-        if (m_holdsIndicator) return;
-        m_holdsIndicator = true;
-        CommonIndicatorManager.Show();
-    }
-
-    void ReleaseIndicator()
-    {
-        if (!m_holdsIndicator) return;
-        m_holdsIndicator = false;
-        CommonIndicatorManager.Hide();
-    }
 
     static string LanguageCode(LangPack.LangType type) => type switch
     {

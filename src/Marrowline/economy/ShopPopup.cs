@@ -89,11 +89,11 @@ public static class ShopBilling
             if (!skipWhenComplete) next();
             return;
         }
-        CommonIndicatorManager.Show();
-        bool hidden = false;
+        var indicator = new IndicatorHold();
+        indicator.Hold();
         Action<bool> end = _ =>
         {
-            if (!hidden) { hidden = true; CommonIndicatorManager.Hide(); }
+            indicator.Release();
             next();
         };
         // An opener that waited before is dropped; the billing manager gives back its indicator count.
