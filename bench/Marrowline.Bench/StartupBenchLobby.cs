@@ -7,9 +7,9 @@ namespace Marrowline.Bench;
 
 /// <summary>
 /// One child of the start-up bench: the game booted in this process as its Program boots it (settings,
-/// the seeded data folder, the embedded server), splash to title, then a tap on the title's start button
-/// once the title is idle, timed to the lobby's first frame (drawn and presented in the window), then the
-/// resident memory after a full collection, a few lobby frames later. Headless or in the real window
+/// the seeded data folder, the embedded server), splash to title, then a tap on the title's start button once
+/// the title is idle (no outstanding work: the lobby's preload done), timed to the lobby's first frame (drawn
+/// and presented in the window), then the resident memory after a full collection, a few lobby frames later. Headless or in the real window
 /// (VSync and the fixed step off, so no frame waits for the display).
 /// </summary>
 public static class StartupBenchLobby
@@ -23,7 +23,10 @@ public static class StartupBenchLobby
     const string StartButton = "TitleScreen/StartButton";
     const int TitleFrames = 3, LobbyFrames = 30, Patience = 20000;
 
-    internal static Result Run(bool window, string dataDir)
+    internal static Result Run(bool window, string dataDir) => Booted(dataDir, () => window ? InWindow() : Headless());
+
+    /// <summary>Runs <paramref name="run"/> in the process state the game's Program sets up: settings, the data folder, the save, the embedded server.</summary>
+    internal static T Booted<T>(string dataDir, Func<T> run)
     {
         DataFolder.AppName = MarrowlineGame.AppName;
         var settings = GameSettings.Load(Array.Empty<string>());
@@ -31,7 +34,7 @@ public static class StartupBenchLobby
         using var prefs = SqlitePreferenceStore.OpenDefault();
         PlayerPrefs.Store = prefs;
         var server = EmbeddedGameServer.StartIfWanted(settings);
-        try { return window ? InWindow() : Headless(); }
+        try { return run(); }
         finally { EmbeddedGameServer.Stop(server); }
     }
 
@@ -42,7 +45,8 @@ public static class StartupBenchLobby
         MarrowlineGame.Start(rt);
         if (!host.RunUntil(() => { SkipOpening(rt); return SceneIs(rt, SplashUI.TitleSceneName); }, Patience)) return Failed(rt, "the title never came");
         host.Step(TitleFrames);
-        rt.OutstandingWork.WaitWhileInFlight();
+        // As in the window: the tap waits until the title's work is done (the lobby's preload runs a frame at a time).
+        if (!host.RunUntil(() => rt.OutstandingWork.Describe().Count == 0, Patience)) return Failed(rt, "the title never became idle");
 
         // Frames run straight through here, as in the window: nothing waits for a server reply.
         var frames = new List<double>();
@@ -71,20 +75,12 @@ public static class StartupBenchLobby
         double tapToLobby = -1;
         var frameMs = new List<double>();
         StartupBenchTextures textures = null;
-        using var host = new WindowHost(rt, new WindowHostOptions
+        using var host = new WindowHost(rt, GameWindow("Marrowline start-up bench", h =>
         {
-            VSync = false,
-            FixedTimeStep = false,
-            WindowWidth = RenderBench.WindowWidth,
-            WindowHeight = RenderBench.WindowHeight,
-            Title = "Marrowline start-up bench",
-            OnReady = h =>
-            {
-                textures = new StartupBenchTextures(h.Textures);
-                rt.Resources.Textures = textures;
-                MarrowlineGame.Start(rt);
-            },
-        });
+            textures = new StartupBenchTextures(h.Textures);
+            rt.Resources.Textures = textures;
+            MarrowlineGame.Start(rt);
+        }));
         host.InactiveSleepTime = TimeSpan.Zero;
         host.FrameStarting += h =>
         {
@@ -113,7 +109,18 @@ public static class StartupBenchLobby
         return result ?? Failed(rt, failure);
     }
 
-    static bool SceneIs(EngineRuntime rt, string name) => string.Equals(rt.Scenes.ActiveScene?.Name, name, StringComparison.Ordinal);
+    /// <summary>The window the game runs in for a bench: the bench's size, VSync and the fixed step off.</summary>
+    internal static WindowHostOptions GameWindow(string title, Action<WindowHost> onReady) => new()
+    {
+        VSync = false,
+        FixedTimeStep = false,
+        WindowWidth = RenderBench.WindowWidth,
+        WindowHeight = RenderBench.WindowHeight,
+        Title = title,
+        OnReady = onReady,
+    };
+
+    internal static bool SceneIs(EngineRuntime rt, string name) => string.Equals(rt.Scenes.ActiveScene?.Name, name, StringComparison.Ordinal);
 
     /// <summary>Press and release on the start button's centre, taken by the next frame.</summary>
     static bool Tap(EngineRuntime rt) => TapObject(rt, StartButton);
@@ -129,7 +136,8 @@ public static class StartupBenchLobby
         if (!s_openingSkipped && SceneIs(rt, OpeningUI.SceneName)) s_openingSkipped = TapObject(rt, OpeningLayout.SkipName);
     }
 
-    static bool TapObject(EngineRuntime rt, string name)
+    /// <summary>Press and release on the centre of the active object <paramref name="name"/>, taken by the next frame; false when none is seen.</summary>
+    internal static bool TapObject(EngineRuntime rt, string name)
     {
         var button = rt.Scenes.FindActive(name);
         var p = button == null ? null : ScreenLocator.CenterOf(button);

@@ -1,10 +1,15 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Marrowline.Engine.MonoGame;
+
+/// <summary>One sprite as the renderer handed it to the sprite batch, in target pixels, with the scissor rectangle it was drawn under.</summary>
+public readonly record struct RecordedSprite(Texture2D Texture, Rectangle Source, XnaVector2 Position, XnaColor Color, float Rotation,
+    XnaVector2 Scale, SpriteEffects Effects, Rectangle? Scissor);
 
 /// <summary>
 /// Draws the engine's display list into the current render target with one SpriteBatch, and quads with
@@ -23,6 +28,9 @@ public sealed class SpriteBatchRenderer : IDisposable
     readonly RasterizerState m_scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     readonly FreeQuadBatch m_free;
     bool m_warnedNoNative;
+    List<RecordedSprite> m_recording;
+    Rectangle? m_recordScissor;
+    RecordingGlyphs m_glyphs;
 
     public SpriteBatchRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -45,6 +53,12 @@ public sealed class SpriteBatchRenderer : IDisposable
 
     public SpriteBatch Batch => m_batch;
 
+    /// <summary>
+    /// When set, the next <see cref="Draw"/> also appends every sprite it hands the sprite batch (glyphs too), and
+    /// every free quad as the rectangle it spans, then clears this: a benchmark replays such a frame without the engine.
+    /// </summary>
+    public List<RecordedSprite> RecordNextFrame { get; set; }
+
     /// <summary>Clears the bound target with the list's clear colour and draws every item in order.</summary>
     public void Draw(DrawList list)
     {
@@ -56,6 +70,9 @@ public sealed class SpriteBatchRenderer : IDisposable
         int batches = 0, drawn = 0;
         m_free.Begin(width, height);
         Rectangle? freeScissor = null;
+        m_recording = RecordNextFrame;
+        RecordNextFrame = null;
+        m_recordScissor = null;
 
         for (int i = 0; i < items.Length; i++)
         {
@@ -72,6 +89,7 @@ public sealed class SpriteBatchRenderer : IDisposable
                     if (r.HasValue) m_device.ScissorRectangle = r.Value;
                     freeScissor = r;
                 }
+                m_recordScissor = r;
                 if (AddFreeQuad(in it, r.HasValue ? m_scissorOn : m_scissorOff)) drawn++;
                 continue;
             }
@@ -87,6 +105,7 @@ public sealed class SpriteBatchRenderer : IDisposable
                     m_device.ScissorRectangle = r;
                     Begin(m_scissorOn);
                     begun = true; clipped = true; scissor = r; batches++;
+                    m_recordScissor = r;
                 }
             }
             else if (!begun || clipped)
@@ -94,6 +113,7 @@ public sealed class SpriteBatchRenderer : IDisposable
                 if (begun) m_batch.End();
                 Begin(m_scissorOff);
                 begun = true; clipped = false; batches++;
+                m_recordScissor = null;
             }
 
             if (it.Kind == DrawKind.Quad ? DrawQuad(in it) : DrawText(in it)) drawn++;
@@ -101,6 +121,7 @@ public sealed class SpriteBatchRenderer : IDisposable
 
         if (begun) m_batch.End();
         m_free.Flush();
+        m_recording = null;
         LastBatchCount = batches;
         LastDrawnItems = drawn;
         LastFreeQuadCalls = m_free.DrawCalls;
@@ -137,7 +158,14 @@ public sealed class SpriteBatchRenderer : IDisposable
                 u1 = s.XMax / tex.Width; v1 = s.YMax / tex.Height;
             }
         }
-        m_free.Add(tex, rasterizer, in it, u0, v0, u1, v1, ToXna(it.Color, it.Blend));
+        var color = ToXna(it.Color, it.Blend);
+        m_free.Add(tex, rasterizer, in it, u0, v0, u1, v1, color);
+        if (m_recording != null)
+        {
+            var u = it.P1 - it.P0;
+            var src = new Rectangle((int)(u0 * tex.Width), (int)(v0 * tex.Height), Math.Max(1, (int)((u1 - u0) * tex.Width)), Math.Max(1, (int)((v1 - v0) * tex.Height)));
+            Record(tex, src, it.P0, color, MathF.Atan2(u.Y, u.X), new XnaVector2(u.Length() / src.Width, (it.P3 - it.P0).Length() / src.Height), SpriteEffects.None);
+        }
         return true;
     }
 
@@ -180,8 +208,7 @@ public sealed class SpriteBatchRenderer : IDisposable
         // The common case: an axis-aligned rectangle, not mirrored.
         if (u.Y == 0 && v.X == 0 && u.X > 0 && v.Y > 0)
         {
-            m_batch.Draw(tex, new XnaVector2(it.P0.X, it.P0.Y), src, color, 0f, XnaVector2.Zero,
-                new XnaVector2(u.X / src.Width, v.Y / src.Height), SpriteEffects.None, 0f);
+            Emit(tex, it.P0, src, color, 0f, new XnaVector2(u.X / src.Width, v.Y / src.Height), SpriteEffects.None);
             return true;
         }
 
@@ -190,12 +217,19 @@ public sealed class SpriteBatchRenderer : IDisposable
         float rotation = MathF.Atan2(u.Y, u.X);
         float cross = u.X * v.Y - u.Y * v.X;
         var scale = new XnaVector2(lenU / src.Width, lenV / src.Height);
-        if (cross >= 0)
-            m_batch.Draw(tex, new XnaVector2(it.P0.X, it.P0.Y), src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
-        else // mirrored: start from the bottom-left corner and flip the rows
-            m_batch.Draw(tex, new XnaVector2(it.P3.X, it.P3.Y), src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.FlipVertically, 0f);
+        if (cross >= 0) Emit(tex, it.P0, src, color, rotation, scale, SpriteEffects.None);
+        else Emit(tex, it.P3, src, color, rotation, scale, SpriteEffects.FlipVertically); // mirrored: from the bottom-left corner, rows flipped
         return true;
     }
+
+    void Emit(Texture2D tex, System.Numerics.Vector2 at, Rectangle src, XnaColor color, float rotation, XnaVector2 scale, SpriteEffects effects)
+    {
+        m_batch.Draw(tex, new XnaVector2(at.X, at.Y), src, color, rotation, XnaVector2.Zero, scale, effects, 0f);
+        if (m_recording != null) Record(tex, src, at, color, rotation, scale, effects);
+    }
+
+    void Record(Texture2D tex, Rectangle src, System.Numerics.Vector2 at, XnaColor color, float rotation, XnaVector2 scale, SpriteEffects effects) =>
+        m_recording.Add(new RecordedSprite(tex, src, new XnaVector2(at.X, at.Y), color, rotation, scale, effects, m_recordScissor));
 
     bool DrawText(in DrawItem it)
     {
@@ -237,7 +271,22 @@ public sealed class SpriteBatchRenderer : IDisposable
     {
         // FontStashSharp puts the baseline at its own ascent below the position; move it onto the chain's.
         var pos = new XnaVector2(x0 + pen * scale.X, y0 + (baseline - face.Ascent(em)) * scale.Y);
-        face.Font(em).DrawText(m_batch, new StringSegment(text, start, length), pos, color, 0f, XnaVector2.Zero, scale);
+        if (m_recording == null) face.Font(em).DrawText(m_batch, new StringSegment(text, start, length), pos, color, 0f, XnaVector2.Zero, scale);
+        else face.Font(em).DrawText(m_glyphs ??= new RecordingGlyphs(this), new StringSegment(text, start, length), pos, color, 0f, XnaVector2.Zero, scale);
+    }
+
+    /// <summary>Hands glyphs to the sprite batch as FontStashSharp's own sprite-batch path does, recording each.</summary>
+    sealed class RecordingGlyphs : IFontStashRenderer
+    {
+        readonly SpriteBatchRenderer m_owner;
+        public RecordingGlyphs(SpriteBatchRenderer owner) => m_owner = owner;
+        public GraphicsDevice GraphicsDevice => m_owner.m_device;
+
+        public void Draw(Texture2D texture, XnaVector2 pos, Rectangle? src, XnaColor color, float rotation, XnaVector2 scale, float depth)
+        {
+            m_owner.m_batch.Draw(texture, pos, src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.None, depth);
+            m_owner.Record(texture, src ?? texture.Bounds, new System.Numerics.Vector2(pos.X, pos.Y), color, rotation, scale, SpriteEffects.None);
+        }
     }
 
     static int Round(float f) => (int)MathF.Floor(f + 0.5f);

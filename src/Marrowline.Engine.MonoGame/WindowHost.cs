@@ -169,6 +169,7 @@ public sealed class WindowHost : Game
         m_drewFrame = true;
         FrameCount++;
         LastFrameTime = m_frameClock.Elapsed;
+        Textures.TrimAfterReleases();
 
         if (m_pendingShot != null)
         {

@@ -13,6 +13,7 @@ public sealed class GameOptions
     public string DumpPath { get; private set; }
     /// <summary>Written once the first frame of the first scene was presented (development aid, start-up timing), or null.</summary>
     public string ReportFirstFramePath { get; private set; }
+    public string ReportRunPath { get; private set; }
     public string Server { get; private set; }
     public string RequestTimeout { get; private set; }
     /// <summary>The stage id to enter straight away (development aid), or null.</summary>
@@ -40,6 +41,7 @@ public sealed class GameOptions
         "  --dump FILE         write the scene tree as JSON at exit (development aid)\n" +
         "  --report-first-frame FILE\n" +
         "                      write the time the first frame was presented (development aid)\n" +
+        "  --report-run FILE   write game time, wall time and memory at the end of the run (development aid)\n" +
         "  --server URL        the game server to use instead of the one in settings.json\n" +
         "  --request-timeout S seconds before a server request counts as failed\n" +
         "  --stage N           enter stage N straight away, skipping the front screens (development aid)\n" +
@@ -79,6 +81,7 @@ public sealed class GameOptions
                     case "--script": o.ScriptPath = Next(); break;
                     case "--dump": o.DumpPath = Next(); break;
                     case "--report-first-frame": o.ReportFirstFramePath = Next(); break;
+                    case "--report-run": o.ReportRunPath = Next(); break;
                     case "--server": o.Server = Next(); break;
                     case "--request-timeout": o.RequestTimeout = Next(); break;
                     case "--stage": o.Stage = Id(a, "stage", Next()); break;

@@ -101,25 +101,14 @@ public static class Program
     {
         var now = DateTime.UtcNow;
         double sinceStart = (now - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
-        try
-        {
-            string full = Path.GetFullPath(path);
-            string dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string part = full + ".part";
-            File.WriteAllText(part, now.ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\n" +
-                sinceStart.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "\n");
-            File.Move(part, full, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"--report-first-frame: cannot write {path}: {ex.Message}");
-        }
+        RunReport.WriteWhole(path, now.ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\n" +
+            sinceStart.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "\n", "--report-first-frame");
     }
 
     static int Finish(EngineRuntime rt, GameOptions options)
     {
         if (options.DumpPath != null) SceneDumper.Write(rt, options.DumpPath);
+        if (options.ReportRunPath != null) RunReport.Write(options.ReportRunPath, rt);
         rt.Quit();
         return rt.ExitCode ?? 0;
     }

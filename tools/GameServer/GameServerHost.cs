@@ -104,15 +104,15 @@ public static class GameServerHost
         var receipts = app.Services.GetRequiredService<ReceiptEndpoints>();
 
         Map(app, pipeline, ServerPaths.GetCurrentTime, user.GetCurrentTime);
-        Map(app, pipeline, ServerPaths.DataBackup, user.DataBackup);
+        Map(app, pipeline, ServerPaths.DataBackup, user.DataBackup, writes: true);
         Map(app, pipeline, ServerPaths.DataRestore, user.DataRestore);
         Map(app, pipeline, ServerPaths.GetMessage, mail.GetMessage);
-        Map(app, pipeline, ServerPaths.ReceiveMessage, mail.Receive);
-        Map(app, pipeline, ServerPaths.CreateMessage, mail.Create);
-        Map(app, pipeline, ServerPaths.VerifyReceiptGoogle, receipts.Google);
-        Map(app, pipeline, ServerPaths.VerifyReceiptApple, receipts.Apple);
+        Map(app, pipeline, ServerPaths.ReceiveMessage, mail.Receive, writes: true);
+        Map(app, pipeline, ServerPaths.CreateMessage, mail.Create, writes: true);
+        Map(app, pipeline, ServerPaths.VerifyReceiptGoogle, receipts.Google, writes: true);
+        Map(app, pipeline, ServerPaths.VerifyReceiptApple, receipts.Apple, writes: true);
     }
 
-    static void Map(WebApplication app, ProtocolPipeline pipeline, string path, Func<ServerRequest, ServerAnswer> handler) =>
-        app.MapPost(path, pipeline.For(path, handler));
+    static void Map(WebApplication app, ProtocolPipeline pipeline, string path, Func<ServerRequest, ServerAnswer> handler, bool writes = false) =>
+        app.MapPost(path, pipeline.For(path, handler, writes));
 }

@@ -29,6 +29,9 @@ public sealed class ProtocolPipeline
     readonly int _maxRequestBytes;
     readonly CancellationToken _stopping;
     readonly ILogger _log;
+    // SQLite lets one writer in at a time; the others wait here without holding a thread each, which
+    // under many players at once would starve the pool and stall even the requests that only read.
+    readonly SemaphoreSlim _writer = new(1, 1);
 
     public ProtocolPipeline(EnvelopeKeys keys, FaultSwitch faults, GameServerOptions options, IHostApplicationLifetime lifetime, ILogger<ProtocolPipeline> log)
     {
@@ -43,11 +46,14 @@ public sealed class ProtocolPipeline
     /// <summary>Server time in Unix seconds.</summary>
     public long NowSeconds => _clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>A request delegate that answers <paramref name="path"/> with <paramref name="handler"/>.</summary>
-    public RequestDelegate For(string path, Func<ServerRequest, ServerAnswer> handler) =>
-        ctx => HandleAsync(ctx, path, handler);
+    /// <summary>
+    /// A request delegate that answers <paramref name="path"/> with <paramref name="handler"/>; a handler
+    /// that <paramref name="writes"/> to the store runs after the one before it has finished.
+    /// </summary>
+    public RequestDelegate For(string path, Func<ServerRequest, ServerAnswer> handler, bool writes = false) =>
+        ctx => HandleAsync(ctx, path, handler, writes);
 
-    async Task HandleAsync(HttpContext ctx, string path, Func<ServerRequest, ServerAnswer> handler)
+    async Task HandleAsync(HttpContext ctx, string path, Func<ServerRequest, ServerAnswer> handler, bool writes)
     {
         FaultMode fault = _faults.Take(path);
         if (fault == FaultMode.Hang)
@@ -116,6 +122,7 @@ public sealed class ProtocolPipeline
         }
         else
         {
+            if (writes && !await TakeWriterTurnAsync(ctx)) return;
             try
             {
                 answer = handler(new ServerRequest(path, game, uid, parameters)) ?? ServerAnswer.Refuse(ServerErrors.ServerError);
@@ -125,6 +132,10 @@ public sealed class ProtocolPipeline
                 _log.LogError(ex, "{Path}: the request failed inside the server", path);
                 answer = ServerAnswer.Refuse(ServerErrors.ServerError);
                 status = StatusCodes.Status500InternalServerError;
+            }
+            finally
+            {
+                if (writes) _writer.Release();
             }
         }
 
@@ -189,6 +200,20 @@ public sealed class ProtocolPipeline
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = contentType;
         await ctx.Response.WriteAsync(body, ctx.RequestAborted);
+    }
+
+    /// <summary>Waits for the store's one writer turn; false when the client gave up meanwhile (nothing was done).</summary>
+    async Task<bool> TakeWriterTurnAsync(HttpContext ctx)
+    {
+        try
+        {
+            await _writer.WaitAsync(ctx.RequestAborted);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Changes the first digest digit, so the envelope keeps its form but no longer verifies.</summary>

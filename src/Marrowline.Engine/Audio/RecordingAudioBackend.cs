@@ -2,7 +2,8 @@ namespace Marrowline.Engine;
 
 /// <summary>
 /// The headless audio backend: plays nothing, records every call and keeps the state a real device
-/// would have (an effect "plays" for its clip's length; a looping one until stopped).
+/// would have (an effect "plays" for its clip's length; a looping one until stopped). It keeps the recent calls
+/// only (<see cref="RecentRecord"/>): the headless game runs on it for as long as it is played.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -18,12 +19,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
         MusicClip = clip; MusicVolume = volume;
-        Calls.Add($"music {clip?.Name} loop={loop}");
+        Calls.AddRecent($"music {clip?.Name} loop={loop}");
     }
 
     public void StopMusic()
     {
-        if (MusicClip != null) Calls.Add("music stop");
+        if (MusicClip != null) Calls.AddRecent("music stop");
         MusicClip = null;
     }
 
@@ -32,18 +33,18 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (clip == null) return -1;
         int v = m_nextVoice++;
         m_voices[v] = (clip, loop, clip.Length > 0 ? clip.Length : 0.5f);
-        Calls.Add($"effect {clip.Name}{(loop ? " loop" : "")}");
+        Calls.AddRecent($"effect {clip.Name}{(loop ? " loop" : "")}");
         return v;
     }
 
     public void StopEffect(int voice)
     {
-        if (m_voices.Remove(voice)) Calls.Add($"effect stop {voice}");
+        if (m_voices.Remove(voice)) Calls.AddRecent($"effect stop {voice}");
     }
 
     public void SetEffectVolume(int voice, float volume) { }
     public bool IsEffectPlaying(int voice) => m_voices.ContainsKey(voice);
-    public void StopAllEffects() { m_voices.Clear(); Calls.Add("effect stop all"); }
+    public void StopAllEffects() { m_voices.Clear(); Calls.AddRecent("effect stop all"); }
     public int PlayingEffectCount => m_voices.Count;
 
     public void Update(float dt)

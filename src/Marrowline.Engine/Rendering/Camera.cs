@@ -17,6 +17,30 @@ public class Camera : Component
     /// <summary>Colour the target is cleared with before this camera draws; null leaves what is there.</summary>
     public Color? ClearColor { get; set; }
 
+    /// <summary>The whole target, as a normalised viewport.</summary>
+    public static readonly Rect FullViewport = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// Normalised viewport, origin bottom left like screen points: only this part of the target shows
+    /// what the camera draws. The projection always spans the whole screen, so a smaller viewport cuts
+    /// the full-screen view to the rectangle rather than squeezing the view into it.
+    /// </summary>
+    public Rect Rect { get; set; } = FullViewport;
+
+    /// <summary>Whether <see cref="Rect"/> leaves part of the target out.</summary>
+    public bool CutsViewport => Rect.X > 0 || Rect.Y > 0 || Rect.XMax < 1 || Rect.YMax < 1;
+
+    /// <summary><see cref="Rect"/> in target pixels, origin top left (the draw list's space).</summary>
+    public Rect TargetViewport
+    {
+        get
+        {
+            var r = Rect;
+            float w = Screen.Width, h = Screen.Height;
+            return new Rect(r.X * w, (1f - r.YMax) * h, r.Width * w, r.Height * h);
+        }
+    }
+
     /// <summary>The first active camera tagged "MainCamera".</summary>
     public static Camera Main
     {

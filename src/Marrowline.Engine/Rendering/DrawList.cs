@@ -48,6 +48,9 @@ public sealed class DrawList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps the first <paramref name="count"/> items.</summary>
+    internal void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public ref DrawItem Add()
     {
         ref var item = ref Next();

@@ -189,6 +189,21 @@ public sealed class ResourceLibrary
     }
 
     public int CachedCount => m_cache.Count;
+
+    /// <summary>The distinct textures the cache holds, alone or behind an atlas (a soak run checks that none pile up).</summary>
+    public int LoadedTextureCount
+    {
+        get
+        {
+            var textures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+            foreach (var v in m_cache.Values)
+            {
+                if (v is Texture t) textures.Add(t);
+                else if (v is Atlas { Texture: { } at }) textures.Add(at);
+            }
+            return textures.Count;
+        }
+    }
 }
 
 /// <summary>A font file shipped with the content.</summary>

@@ -24,4 +24,11 @@ public interface IPreferenceStore
 
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that a process killed during it leaves either all of its writes or
+    /// none (a grant and the record that it was granted). A store without transactions just runs them.
+    /// An exception out of <paramref name="writes"/> undoes them and goes on to the caller.
+    /// </summary>
+    void Atomically(Action writes) => writes();
 }

@@ -23,6 +23,8 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => s_store.HasKey(key);
     public static void DeleteKey(string key) => s_store.DeleteKey(key);
     public static void DeleteAll() => s_store.DeleteAll();
+    /// <summary>All of <paramref name="writes"/> or none survive a kill (<see cref="IPreferenceStore.Atomically"/>).</summary>
+    public static void Atomically(Action writes) => s_store.Atomically(writes);
 
     /// <summary>Does nothing: every write is already committed. Kept so callers can mark a save point.</summary>
     public static void Save() { }

@@ -5,7 +5,7 @@ namespace Marrowline.Engine;
 
 /// <summary>
 /// The preference store on disk: one SQLite file, <c>prefs.db</c>, in a data folder.
-/// <para>Each call is its own autocommitted transaction in WAL mode with <c>synchronous=FULL</c>, so a
+/// <para>Each call (or <see cref="Atomically"/> group of calls) is its own transaction in WAL mode with <c>synchronous=FULL</c>, so a
 /// write is on disk when the call returns, and a process killed at any moment leaves every key at its old
 /// or its new value. A file that is not a healthy store (not a database, damaged, or someone else's
 /// table) is renamed to <c>prefs.db.corrupt-&lt;UTC time&gt;</c> (with its -wal/-shm/-journal files),
@@ -29,6 +29,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     SqliteConnection m_connection;
     SqliteCommand m_get, m_set, m_has, m_delete, m_deleteAll;
     bool m_disposed;
+    // Inside Atomically: nested calls join the open transaction.
+    int m_transactionDepth;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="folder"/>, creating the folder when missing.</summary>
     public SqlitePreferenceStore(string folder)
@@ -231,6 +233,52 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             m_delete.Parameters[0].Value = key;
             Guard(() => m_delete.ExecuteNonQuery(), 0, "deleting", key);
         }
+    }
+
+    /// <summary>
+    /// One transaction around <paramref name="writes"/>: WAL mode commits it, or on a kill drops it, whole.
+    /// Nested calls join the outer transaction. Other threads' calls wait for it to end.
+    /// </summary>
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (m_lock)
+        {
+            CheckOpen();
+            if (m_transactionDepth > 0 || !Guard(() => { Execute("BEGIN IMMEDIATE"); return true; }, false, "beginning a transaction", "*"))
+            {
+                RunNested(writes);
+                return;
+            }
+            try
+            {
+                RunNested(writes);
+            }
+            catch
+            {
+                RollBack();
+                throw;
+            }
+            // A commit that failed leaves the transaction open; closing it keeps later writes from hanging in it.
+            if (!Guard(() => { Execute("COMMIT"); return true; }, false, "committing", "*")) RollBack();
+        }
+    }
+
+    void RollBack() => Guard(() => { Execute("ROLLBACK"); return 0; }, 0, "rolling back", "*");
+
+    void RunNested(Action writes)
+    {
+        m_transactionDepth++;
+        try { writes(); }
+        finally { m_transactionDepth--; }
+    }
+
+    // Plain statements: the connection does not track a transaction begun this way, so the prepared commands run in it as they are.
+    void Execute(string sql)
+    {
+        using var cmd = m_connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     public void DeleteAll()

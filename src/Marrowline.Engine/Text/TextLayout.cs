@@ -124,6 +124,16 @@ public sealed class TextLayout
     }
 
     /// <summary>
+    /// Makes the line breaker ready for <paramref name="language"/> now: the first wrapped text otherwise starts
+    /// ICU and opens its rules, a good part of a second. Safe from any thread, so a screen can do it while it waits.
+    /// </summary>
+    public static void PrepareLineBreaks(string language)
+    {
+        var text = new List<int> { 'a', ' ', 'b' };
+        LineBreaker.FindBreaks(text, language, new sbyte[text.Count]);
+    }
+
+    /// <summary>
     /// Lays the text out at <paramref name="size"/>, breaking lines at '\n' and, when
     /// <paramref name="wrapWidth"/> is positive and finite, wherever a line would grow wider than it.
     /// </summary>

@@ -14,6 +14,9 @@ public sealed class Scheduler
 
     public int RunningCount => m_running.Count(c => c.IsRunning);
 
+    /// <summary>Delayed calls still waiting to fire (a soak run checks that none pile up).</summary>
+    public int DelayedCount => m_delayed.Count(d => d.IsPending);
+
     public Coroutine Start(IEnumerator<object> routine, Component owner) => Start((IEnumerator)routine, owner);
 
     public Coroutine Start(IEnumerator routine, Component owner)

@@ -118,12 +118,13 @@ public abstract class DataTable
             string text = File.ReadAllText(path, Encoding.UTF8);
             if (useEncrypt) text = Decrypt(text);
             var rows = new JSONObject(text).GetJSONList(tableName);
-            if (rows == null) Log.e(Log.Category.Loading, "Table \"" + tableName + "\": the file " + path + " holds no rows; the built-in table is used.");
+            // The cache is outside data: a file the game cannot use is a warning, and the built-in table stands.
+            if (rows == null) Log.i(Log.Category.Loading, "Table \"" + tableName + "\": the file " + path + " holds no rows; the built-in table is used.");
             return rows;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.e(Log.Category.Loading, "Table \"" + tableName + "\": cannot read " + path + " (" + ex.Message + "); the built-in table is used.");
+            Log.i(Log.Category.Loading, "Table \"" + tableName + "\": cannot read " + path + " (" + ex.Message + "); the built-in table is used.");
             return null;
         }
     }

@@ -21,6 +21,8 @@ public sealed class GameSettings
     internal const string DefaultServerAddress = EmbeddedServerAddress;
     internal const string DefaultStoreKey = "mrwl-store-5b7e02c9d41a-brass-ledger-77";
     internal const double DefaultRequestTimeoutSeconds = 15;
+    /// <summary>The longest request time-out taken: beyond it a setting is a mistake, and the engine's work bound would refuse it.</summary>
+    internal const double MaxRequestTimeoutSeconds = 3600;
     internal const string DefaultCipherPassword = "LelfN4uQewTDM14M";
     internal const string DefaultCipherSalt = "1CCzbQ5cGgRYbSOzhU4";
     internal const string DefaultUserNameKey = "mrwl-4c1e9f27b8d0-quill-and-lantern-03";
@@ -147,8 +149,7 @@ public sealed class GameSettings
             config = Build(null, commandLine);
         }
 
-        var raw = new RawSettings();
-        config.Bind(raw);
+        var raw = Read(config);
         var settings = FromRaw(raw);
         s_current = settings;
         EngineLog.Info("Settings: " + settings);
@@ -163,6 +164,24 @@ public sealed class GameSettings
     public override string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "server {0}, request time-out {1} s, signed replies {2}", ServerAddress, RequestTimeoutSeconds,
             RequireSignedReplies ? "required" : "optional");
+
+    // Each setting is one text value. A list or an object in its place reads as unset, with a
+    // warning: the binder would throw on it and take the whole start-up down.
+    static RawSettings Read(IConfiguration config)
+    {
+        var raw = new RawSettings();
+        foreach (var property in typeof(RawSettings).GetProperties())
+        {
+            var section = config.GetSection(property.Name);
+            if (section.Value == null && section.GetChildren().Any())
+            {
+                EngineLog.Warning($"Settings: {property.Name} holds a list or an object, not a value; it is ignored.");
+                continue;
+            }
+            property.SetValue(raw, section.Value);
+        }
+        return raw;
+    }
 
     static IConfigurationRoot Build(string settingsPath, string[] commandLine)
     {
@@ -223,10 +242,10 @@ public sealed class GameSettings
         if (!string.IsNullOrWhiteSpace(raw.RequestTimeoutSeconds))
         {
             if (double.TryParse(raw.RequestTimeoutSeconds.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double t)
-                && double.IsFinite(t) && t > 0)
+                && double.IsFinite(t) && t > 0 && t <= MaxRequestTimeoutSeconds)
                 s.RequestTimeoutSeconds = t;
             else
-                EngineLog.Warning($"Settings: the request time-out '{raw.RequestTimeoutSeconds}' is not a positive number of seconds; using {DefaultRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}.");
+                EngineLog.Warning($"Settings: the request time-out '{raw.RequestTimeoutSeconds}' is not a number of seconds above 0 and up to {MaxRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}; using {DefaultRequestTimeoutSeconds.ToString(CultureInfo.InvariantCulture)}.");
         }
 
         if (!string.IsNullOrWhiteSpace(raw.MaxRequestBytes))

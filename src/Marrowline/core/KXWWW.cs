@@ -312,6 +312,12 @@ public class KXWWW : QNBehaviour
         }
 
         var json = new JSONObject(plain);
+        // Every reply of the game server is a JSON object; a signed text that is not one is broken.
+        if (json.Data == null && GameSettings.Current.RequireSignedReplies)
+        {
+            FailTransfer(request, "reply refused: not a JSON object");
+            return;
+        }
         bool hasStamp = TryGetTimeStamp(json, out long stamp);
         vkTime.SetTimeStampFromReply(hasStamp, stamp);
         request.Answer(true, json);
@@ -319,7 +325,8 @@ public class KXWWW : QNBehaviour
 
     void FailTransfer(Request request, string error)
     {
-        Log.e(Log.Category.Http, "web.error=" + error + " (" + request.Url + ")");
+        // The network or the server failed, not the game: a warning, and the player hears the toast.
+        Log.i(Log.Category.Http, "web.error=" + error + " (" + request.Url + ")");
         request.Answer(false, null);
         m_pendingAlerts.Add(Invoke(AlertServerConnectError, 0f, unscaled: true));
     }

@@ -80,7 +80,7 @@ public static partial class MWUtil
     {
         if (!CheckBackupData(json, out var image, out string reason))
         {
-            Log.e(Log.Category.JSON, "LoadBackupData: backup image refused, nothing restored: " + reason);
+            Log.i(Log.Category.JSON, "LoadBackupData: backup image refused, nothing restored: " + reason);
             return false;
         }
         foreach (var member in BackupMembers)

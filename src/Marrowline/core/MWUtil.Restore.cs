@@ -17,9 +17,10 @@ public static partial class MWUtil
     /// </summary>
     public static bool RestoreBackupData(string json)
     {
-        if (!CheckBackupData(json, out var image, out string reason))
+        if (!CheckBackupData(json, out var image, out string reason) || !CheckMemberForms(image, out reason))
         {
-            Log.e(Log.Category.JSON, "RestoreBackupData: backup image refused, the save is unchanged: " + reason);
+            // The image comes from the server: a bad one is outside data, not a fault of the game.
+            Log.i(Log.Category.JSON, "RestoreBackupData: backup image refused, the save is unchanged: " + reason);
             return false;
         }
 
@@ -47,6 +48,49 @@ public static partial class MWUtil
             PutBack(kept);
             return false;
         }
+    }
+
+    enum MemberForm { Amount, List, Object }
+
+    // What the owners of these members read back. A restore refuses anything else, so a damaged
+    // image cannot silently zero the wallet or start the progress afresh.
+    static readonly IReadOnlyDictionary<string, MemberForm> s_memberForms = new Dictionary<string, MemberForm>(StringComparer.Ordinal)
+    {
+        [nameof(Config.SAVE_GOLD_KEY)] = MemberForm.Amount,
+        [nameof(Config.SAVE_CASH_KEY)] = MemberForm.Amount,
+        [nameof(Config.SAVE_HEART_KEY)] = MemberForm.Amount,
+        [nameof(Config.SAVE_CUSTUME_PIECE_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_CHAPTER_MANAGER_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_COSTUME_MANAGER_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_ACHIEVEMENTS_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_DAILY_MISSION_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_SHOP_STORAGE_KEY)] = MemberForm.List,
+        [nameof(Config.SAVE_ACHIEVEMENT_PLATFORM_KEY)] = MemberForm.Object,
+        [nameof(Config.SAVE_STAGE_ENTER_RECORD_KEY)] = MemberForm.Object,
+        [nameof(SAVE_ATTENDANCE_MANAGER_KEY)] = MemberForm.Object,
+    };
+
+    /// <summary>
+    /// True when every member that <see cref="s_memberForms"/> names and the image fills has its form:
+    /// a whole amount of 0 or more, a JSON list of objects, or a JSON object.
+    /// </summary>
+    static bool CheckMemberForms(Dictionary<string, object> image, out string reason)
+    {
+        foreach (var (name, form) in s_memberForms)
+        {
+            if (!image.TryGetValue(name, out object value) || value is not string text || text.Length == 0) continue;
+            bool ok = form switch
+            {
+                MemberForm.Amount => long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _),
+                MemberForm.List => JSONObject.Deserialize(text) is List<object> list && list.TrueForAll(e => e is Dictionary<string, object>),
+                _ => JSONObject.Deserialize(text) is Dictionary<string, object>,
+            };
+            if (ok) continue;
+            reason = name + " is not " + (form == MemberForm.Amount ? "a whole amount of 0 or more" : form == MemberForm.List ? "a JSON list of objects" : "a JSON object");
+            return false;
+        }
+        reason = null;
+        return true;
     }
 
     static void PutBack(List<KeptValue> kept)

@@ -66,6 +66,13 @@ public static partial class MWUtil
         _ => "",
     };
 
+    /// <summary>Credits a granted reward record straight into the wallet; nothing for no record.</summary>
+    public static void ReceiveReward(IRewardRecord reward)
+    {
+        if (reward == null) return;
+        ReceiveReward(reward.RewardType, reward.ID, reward.Value);
+    }
+
     /// <summary>
     /// Credits a reward straight into the wallet, without a reward pool (mailbox items, the puzzle's
     /// doubled reward); the wallet saves at once. Gold is credited like the other currencies so a
@@ -86,7 +93,7 @@ public static partial class MWUtil
         if (value <= 0)
         {
             // Outside data (a mailbox item) must never take currency away.
-            Log.e(string.Format(CultureInfo.InvariantCulture, "ReceiveReward: ignored {0} id {1} value {2}", type, id, value));
+            Log.i(string.Format(CultureInfo.InvariantCulture, "ReceiveReward: ignored {0} id {1} value {2}", type, id, value));
             return;
         }
         var wallet = WalletCredit.Wallet;

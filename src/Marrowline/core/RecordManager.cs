@@ -24,7 +24,7 @@ public class RecordManager : VK_Singleton<RecordManager>
         if (json.Data == null)
         {
             // A broken record only costs first-entry analytics; start over rather than keep it.
-            Log.e(Log.Category.JSON, "RecordManager: stage-entry record is not a JSON object, starting empty");
+            Log.i(Log.Category.JSON, "RecordManager: stage-entry record is not a JSON object, starting empty");
             return;
         }
         foreach (var pair in json.Data)

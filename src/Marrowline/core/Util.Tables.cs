@@ -87,7 +87,7 @@ public static partial class Util
     /// <summary>
     /// The member of <typeparamref name="T"/> named by <paramref name="input"/>, ignoring letter case
     /// (a decimal number is taken as the member's value). Never throws: a missing, empty or unknown
-    /// name logs an error and gives <c>default(T)</c>, the member numbered 0; pass a fallback (such
+    /// name logs a warning and gives <c>default(T)</c>, the member numbered 0; pass a fallback (such
     /// as the enumeration's <c>None</c> or <c>OutOfIndex</c>) to tell a bad cell from a real one.
     /// </summary>
     public static T Parse<T>(string input) where T : struct, Enum => Parse(input, default(T));
@@ -97,11 +97,12 @@ public static partial class Util
     {
         if (string.IsNullOrEmpty(input))
         {
-            Log.e($"Util.Parse<{typeof(T).Name}>: no name given; using {fallback}.");
+            // Names come from tables, the cache and the server; a bad one is data, not a fault here.
+            Log.i($"Util.Parse<{typeof(T).Name}>: no name given; using {fallback}.");
             return fallback;
         }
         if (Enum.TryParse(input, ignoreCase: true, out T value)) return value;
-        Log.e($"Util.Parse<{typeof(T).Name}>: \"{input}\" names no member; using {fallback}.");
+        Log.i($"Util.Parse<{typeof(T).Name}>: \"{input}\" names no member; using {fallback}.");
         return fallback;
     }
 

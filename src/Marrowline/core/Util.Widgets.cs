@@ -101,6 +101,37 @@ public static partial class Util
         skeleton.Initialize(true);
     }
 
+    /// <summary>
+    /// Looks every animation of the model up by its name, building the view first when it has not been
+    /// built, so all of them are in memory before the first is played. Returns the animations found.
+    /// </summary>
+    public static List<AnimationClip> LoadAnimationClip(ISkeletonAnimation targetAnimation)
+    {
+        var clips = new List<AnimationClip>();
+        if (targetAnimation == null) return clips;
+        if (targetAnimation.Skeleton == null && targetAnimation.SkeletonData != null) targetAnimation.Initialize(false);
+        var data = targetAnimation.Skeleton?.Data ?? targetAnimation.SkeletonData;
+        if (data == null) return clips;
+        foreach (var clip in data.Animations)
+        {
+            var found = data.FindAnimation(clip.Name);
+            if (found != null) clips.Add(found);
+        }
+        return clips;
+    }
+
+    /// <summary>
+    /// Cuts what <paramref name="cam"/> draws to the normalised rectangle <paramref name="r"/> (origin
+    /// bottom left), clamped into the unit square. The camera keeps projecting the full-screen view, so
+    /// whatever lies inside the rectangle stays where it was.
+    /// </summary>
+    public static void SetScissorRect(Camera cam, Rect r)
+    {
+        if (cam == null) return;
+        float x0 = Math.Clamp(r.XMin, 0f, 1f), y0 = Math.Clamp(r.YMin, 0f, 1f);
+        cam.Rect = Rect.FromMinMax(x0, y0, Math.Clamp(r.XMax, x0, 1f), Math.Clamp(r.YMax, y0, 1f));
+    }
+
     /// <summary>Plays <paramref name="name"/> on <paramref name="track"/>, when the runtime can play and a name is given.</summary>
     public static void PlayAnimation(ISkeletonAnimation skeleton, int track, string name, bool loop)
     {

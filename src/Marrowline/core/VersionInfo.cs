@@ -24,7 +24,7 @@ public class VersionInfo
         }
     }
 
-    /// <summary>Reads the version file; no file means an empty list.</summary>
+    /// <summary>Reads the version file; no file, or one that is no usable list, means an empty list.</summary>
     public void Load()
     {
         string path = fullPath;
@@ -35,12 +35,22 @@ public class VersionInfo
         }
         string text = File.ReadAllText(path, Encoding.UTF8);
         Log.i("text : " + text);
-        Import(new JSONObject(text));
+        try
+        {
+            Import(new JSONObject(text));
+        }
+        catch (ArgumentException ex)
+        {
+            // A damaged cache file costs only the list: every patch is then fetched afresh.
+            Log.i("VersionInfo: " + path + " is not a usable patch list (" + ex.Message + "); starting empty.");
+            patchInfos.Clear();
+        }
     }
 
     /// <summary>
     /// Replaces the list with <paramref name="data"/>: either the saved form ("VersionInfo") or the
-    /// server form ("entityVersions" as tables, "assetVersions" as bundles). A name given twice is an error.
+    /// server form ("entityVersions" as tables, "assetVersions" as bundles). A name given twice, or
+    /// none, is an error.
     /// </summary>
     public void Import(JSONObject data)
     {
@@ -80,7 +90,6 @@ public class VersionInfo
     public void Save()
     {
         string path = fullPath;
-        if (File.Exists(path)) File.Delete(path);
         var list = new List<object>(patchInfos.Count);
         foreach (var info in patchInfos.Values)
         {
@@ -93,6 +102,9 @@ public class VersionInfo
             });
         }
         var root = new Dictionary<string, object>(StringComparer.Ordinal) { ["VersionInfo"] = list };
-        File.WriteAllText(path, JSONObject.Serialize(root), new UTF8Encoding(false));
+        // Through a temporary file: a kill mid-write leaves the old list, never half of the new one.
+        string temp = path + ".tmp";
+        File.WriteAllText(temp, JSONObject.Serialize(root), new UTF8Encoding(false));
+        File.Move(temp, path, overwrite: true);
     }
 }

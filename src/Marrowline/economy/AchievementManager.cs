@@ -34,7 +34,7 @@ public class AchievementManager : VK_Singleton<AchievementManager>
                     m_achievements.Add(record);
                 }
             }
-            else Log.e(Log.Category.JSON, "The achievement save is not a JSON list; starting from the table.");
+            else Log.i(Log.Category.JSON, "The achievement save is not a JSON list; starting from the table.");
         }
 
         var rows = AchievementTable.Datas;
@@ -92,7 +92,7 @@ public class AchievementManager : VK_Singleton<AchievementManager>
     static Achievement.Status ReadStatus(string text, Achievement record)
     {
         if (MissionSaveText.TryParseMemberName(text, out Achievement.Status status)) return status;
-        Log.e(Log.Category.JSON, string.Create(CultureInfo.InvariantCulture, $"Achievement {record.ID}: unreadable status \"{text}\"; rebuilt from its counters."));
+        Log.i(Log.Category.JSON, string.Create(CultureInfo.InvariantCulture, $"Achievement {record.ID}: unreadable status \"{text}\"; rebuilt from its counters."));
         if (record.Data == null) return Achievement.Status.Progress;
         if (record.Data.RepeatType == RepeatType.Once && record.level > 0) return Achievement.Status.Reward;
         return record.value >= record.GetGoal() ? Achievement.Status.Complete : Achievement.Status.Progress;

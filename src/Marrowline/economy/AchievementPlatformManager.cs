@@ -29,14 +29,14 @@ public class AchievementPlatformManager : VK_Singleton<AchievementPlatformManage
         var json = new JSONObject(text);
         if (json.Data == null)
         {
-            Log.e(Log.Category.JSON, "The platform achievement save is not a JSON object; the counters start empty.");
+            Log.i(Log.Category.JSON, "The platform achievement save is not a JSON object; the counters start empty.");
             return;
         }
         foreach (string key in json.Data.Keys)
         {
             if (!MissionSaveText.TryParseMemberName(key, out AchievementPlatformType type))
             {
-                Log.e(Log.Category.JSON, "The platform achievement save names no counter \"" + key + "\"; skipped.");
+                Log.i(Log.Category.JSON, "The platform achievement save names no counter \"" + key + "\"; skipped.");
                 continue;
             }
             string number = json.GetString(key);

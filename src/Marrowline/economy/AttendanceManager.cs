@@ -80,7 +80,7 @@ public class AttendanceManager : VK_Singleton<AttendanceManager>
         var json = new JSONObject(text);
         if (json.Data == null)
         {
-            Log.e(Log.Category.JSON, "The attendance save is not a JSON object; the calendar starts over.");
+            Log.i(Log.Category.JSON, "The attendance save is not a JSON object; the calendar starts over.");
             return;
         }
         if (json.Get("DailyLastRewardTime") != null)

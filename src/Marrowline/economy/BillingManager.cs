@@ -246,10 +246,14 @@ public sealed class BillingManager : UI_Singleton<BillingManager>
 
         if (confirmed && firstAnswer)
         {
-            // The grant is saved before the token, the token before the store forgets the purchase.
-            if (callback != null) CallbackGuard.Run(() => callback(true), this, "purchase answer");
-            else GrantLate(row);
-            MarkGranted(token);
+            // The grant and its token are saved together, both before the store forgets the purchase: a kill
+            // between the two would pay it again at the next start, when the store delivers it again.
+            PlayerPrefs.Atomically(() =>
+            {
+                if (callback != null) CallbackGuard.Run(() => callback(true), this, "purchase answer");
+                else GrantLate(row);
+                MarkGranted(token);
+            });
         }
         else if (callback != null)
         {

@@ -40,7 +40,7 @@ public class CostumeManager : VK_Singleton<CostumeManager>
                     m_datas.Add(new Costume(id, CostumeTable.GetData(id), json.GetLong("IsPurchase") == 1));
                 }
             }
-            else Log.e(Log.Category.JSON, "The costume save is not a JSON list; starting from the table.");
+            else Log.i(Log.Category.JSON, "The costume save is not a JSON list; starting from the table.");
         }
 
         var rows = CostumeTable.Datas;

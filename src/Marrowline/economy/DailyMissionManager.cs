@@ -44,7 +44,7 @@ public class DailyMissionManager : VK_Singleton<DailyMissionManager>
                     m_dailyMissions.Add(mission);
                 }
             }
-            else Log.e(Log.Category.JSON, "The daily mission save is not a JSON list; starting from the table.");
+            else Log.i(Log.Category.JSON, "The daily mission save is not a JSON list; starting from the table.");
         }
 
         var rows = DailyMissionTable.Datas;
@@ -121,7 +121,7 @@ public class DailyMissionManager : VK_Singleton<DailyMissionManager>
     static DailyMission.Status ParseStatus(string text)
     {
         if (MissionSaveText.TryParseMemberName(text, out DailyMission.Status status)) return status;
-        Log.e(Log.Category.JSON, "A daily mission's saved status \"" + text + "\" is no status name; it counts as in progress.");
+        Log.i(Log.Category.JSON, "A daily mission's saved status \"" + text + "\" is no status name; it counts as in progress.");
         return DailyMission.Status.Progress;
     }
 

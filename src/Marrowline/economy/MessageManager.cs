@@ -70,7 +70,7 @@ public class MessageManager : VK_Singleton<MessageManager>
             if (accepted)
             {
                 var reward = message.RewardResult;
-                MWUtil.ReceiveReward(reward.RewardType, reward.ID, reward.Value);
+                MWUtil.ReceiveReward(reward);
                 PopupUI.ShowPopup(PopupType.RewardPopup, new RewardPopupData(new List<RewardResult> { reward }));
                 RemoveMessage(message);
             }
@@ -128,7 +128,7 @@ public class MessageManager : VK_Singleton<MessageManager>
             catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException or ArgumentException)
             {
                 // One bad row must not cost the player the rest of the mailbox.
-                Log.e("MessageManager: skipped a message row: " + ex.Message);
+                Log.i("MessageManager: skipped a message row: " + ex.Message);
             }
         }
         RefreshBadge();

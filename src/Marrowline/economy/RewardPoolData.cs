@@ -54,7 +54,7 @@ public sealed class RewardPoolData : QNEntity
         else if (RewardProvideType == RewardProvideType.Random && Length(MinRewardValues) < n) problem = "MinRewardValues";
         else if (RewardProvideType == RewardProvideType.RandomProbability && Length(RewardProbabilitys) < n) problem = "RewardProbabilitys";
         if (problem != null)
-            Log.e(Log.Category.Loading, $"RewardPools {id}: {problem} has fewer items than RewardTypes ({n}); the missing ones count as 0.");
+            Log.i(Log.Category.Loading, $"RewardPools {id}: {problem} has fewer items than RewardTypes ({n}); the missing ones count as 0.");
     }
 
     static int Length<T>(T[] list) => list?.Length ?? 0;

@@ -4,7 +4,7 @@ using Nullable = Marrowline.Core.Nullable;
 namespace Marrowline.Economy;
 
 /// <summary>One granted reward: what, which (the character for costume pieces) and how much.</summary>
-public sealed class RewardResult : Nullable
+public sealed class RewardResult : Nullable, IRewardRecord
 {
     public RewardType RewardType;
     public int ID;
@@ -24,6 +24,10 @@ public sealed class RewardResult : Nullable
         ID = data?.GetInt("itemId") ?? 0;
         Value = data?.GetInt("itemValue") ?? 0;
     }
+
+    RewardType IRewardRecord.RewardType => RewardType;
+    int IRewardRecord.ID => ID;
+    int IRewardRecord.Value => Value;
 
     public override string ToString() =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} x{2}", RewardType, ID, Value);

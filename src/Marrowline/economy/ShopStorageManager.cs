@@ -23,7 +23,7 @@ public class ShopStorageManager : VK_Singleton<ShopStorageManager>
         if (string.IsNullOrEmpty(text)) return;
         if (JSONObject.Deserialize(text) is not System.Collections.IList list)
         {
-            Log.e(Log.Category.JSON, "The shop purchase save is not a JSON list; every item counts as never bought.");
+            Log.i(Log.Category.JSON, "The shop purchase save is not a JSON list; every item counts as never bought.");
             return;
         }
         foreach (object element in list)

@@ -139,7 +139,7 @@ public sealed class Wealth : Nullable, IWalletCredit
         if (string.IsNullOrEmpty(text)) return;
         if (JSONObject.Deserialize(text) is not List<object> items)
         {
-            Log.e($"Wealth: {Config.SAVE_CUSTUME_PIECE_KEY} holds no JSON list; no costume pieces are loaded.");
+            Log.i($"Wealth: {Config.SAVE_CUSTUME_PIECE_KEY} holds no JSON list; no costume pieces are loaded.");
             return;
         }
         foreach (object item in items)

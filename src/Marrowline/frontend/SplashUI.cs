@@ -28,14 +28,14 @@ public sealed class SplashUI : Component
         if (m_logo1 != null)
         {
             m_quorlanLogoObject?.SetActive(true);
-            m_logo1.AddOnFinished(OnFadeEnd);
+            m_logo1.AddOnFinished(PlayLogoAnimation);
         }
         else Log.e(Log.Category.Loading, "SplashUI: no logo fade; the splash cannot move on.");
         CheckAnalyticsDependencies();
     }
 
-    // The first end turns the fade round; the second moves on.
-    void OnFadeEnd()
+    // The fade hand-over: the first end turns the fade round; the second moves on.
+    void PlayLogoAnimation()
     {
         m_fadeEnds++;
         if (m_fadeEnds == 1) m_logo1.PlayReverse();

@@ -40,6 +40,8 @@ public sealed class TitleUI : Component
             ? "Title: server time known, local " + vkTime.LocalTime.ToString("o", CultureInfo.InvariantCulture)
             : "Title: the server time is not known yet."));
         if (TermsPopup.IsWanted) TermsPopup.Show();
+        // The lobby's pictures and the line breaker load while the title waits for its tap.
+        SceneObject.AddComponent<LobbyPreload>();
     }
 
     /// <summary>The full-screen start button.</summary>

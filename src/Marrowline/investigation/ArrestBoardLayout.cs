@@ -236,6 +236,7 @@ public static class ArrestBoardLayout
             .With(new PressScale())
             .OnClick(popup.onClickHint)
             .With(guide)
+            .With(new TutorialSpeechTarget { Steps = new[] { ArrestPopup.HintPromptTutorial } })
             .Add(
                 Widget("Icon", UITheme.Sprite("icon_magnifier", width: 40, height: 40, depth: 5, type: SpriteType.Simple)).At(-HintWidth / 2 + 38, face),
                 // The caption takes the key's width but the icon's part (the caption keeps its own inset from the ends).
@@ -258,7 +259,9 @@ public static class ArrestBoardLayout
             m_normalColor = UITheme.Ink, m_lockColor = UITheme.Ink.WithAlpha(0.5f),
             OnClick = _ => popup.onClickArrest(),
         };
-        return Widget("ArrestButton", bg).With(hit).With(new PressScale()).With(button).Add(
+        // The last speech ("make the arrest") keeps clear of it.
+        return Widget("ArrestButton", bg).With(hit).With(new PressScale()).With(button)
+            .With(new TutorialSpeechTarget { Steps = new[] { ArrestPopup.ReadyTutorial } }).Add(
             Widget("Heart", UITheme.Sprite("icon_heart", width: 40, height: 40, depth: 5, type: SpriteType.Simple)).At(-ArrestWidth / 2 + 40, face),
             Widget("Caption", caption).Localised(ArrestLayouts.ArrestKey).At(20, face),
             // The key's own shape, darkened: the veil covers the face and nothing round it.

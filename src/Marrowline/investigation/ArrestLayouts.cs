@@ -80,7 +80,8 @@ public static class ArrestLayouts
             Node("SelectKeys").At(0, keysY).Keep(out popup.m_selectKeys).Add(
                 PopupFrame.Button("Close", StoryPopupLayouts.CloseKey, popup.onClickClose, KeyWidth, KeyHeight).At(-pairX, 0),
                 PopupFrame.Button("ArrestButton", ArrestKey, popup.onClickArrest, KeyWidth, KeyHeight).At(pairX, 0)
-                    .With(arrestGuide).Add(arrestMark).Keep(out popup.m_arrestButtonObject)),
+                    .With(arrestGuide)
+                    .With(new TutorialSpeechTarget { Steps = new[] { ArrestEnterPopup.ArrestTutorial } }).Add(arrestMark).Keep(out popup.m_arrestButtonObject)),
             Node("DetailKeys").At(0, keysY).Keep(out popup.m_detailKeys).Add(
                 PopupFrame.Button("Back", BackKey, popup.onClickClose, KeyWidth, KeyHeight)).Inactive());
         // The sheet's scrolling rows and its model keep their places just above the window.

@@ -18,7 +18,7 @@ namespace Marrowline.Investigation;
 public partial class ArrestPopup : PopupUI
 {
     public const string RoomMusic = "bgm_room";
-    public const int ScreenTutorial = 30, HintStep = 34, ReadyTutorial = 35;
+    public const int ScreenTutorial = 30, HintPromptTutorial = 33, HintStep = 34, ReadyTutorial = 35;
     /// <summary>The hint key is the first case's only: its popup explains this screen.</summary>
     public const int HintChapterID = 1;
 

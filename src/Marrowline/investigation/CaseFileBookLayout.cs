@@ -200,6 +200,8 @@ public static class CaseFileBookLayout
         var guide = TutorialGuideMarker.Build(TutorialGuideTransformType.Note_ArrestButton, ActionWidth + 24, ActionHeight + 24, out var marker);
         return Action("ArrestButton", "CaseFile_Arrest", popup.onClickArrest)
             .With(guide)
+            // The speeches that lead to its pointer keep clear of it.
+            .With(new TutorialSpeechTarget { Steps = new[] { CaseFilePopup.ArrestTutorial, CaseFilePopup.ArrestPromptTutorial } })
             .Add(marker)
             .Keep(out popup.m_arrestObject);
     }

@@ -19,8 +19,6 @@ public class CaseFileEpisodeCell : QNBehaviour
     public const string LockedTitleFormat = "[8e6d4a]CRIME SCENE. {0}[-]";
     public const string TitleFormat = "[302D2CFF]{0}[-]";
     public const string IndexFormat = "#{0}";
-    /// <summary>The first stage of the game carries the tutorial's mark.</summary>
-    public const int GuideStageId = 101;
     public const int EnterStep = 12;
 
     public StageData m_StageData;
@@ -67,11 +65,14 @@ public class CaseFileEpisodeCell : QNBehaviour
         }
         CaseFileStyle.ShowPicture(m_thumbnailTexture, stage.CaseFileEpisodeImageName);
 
-        if (m_TutorialGuideObject != null)
-        {
-            m_TutorialGuideObject.SetDepth(depth);
-            m_TutorialGuideObject.SceneObject.SetActive(stage.id == GuideStageId);
-        }
+        if (m_TutorialGuideObject != null) m_TutorialGuideObject.SetDepth(depth);
+    }
+
+    /// <summary>Whether this card carries the tutorial's mark; the episode list puts it on the scene to play next.</summary>
+    public bool IsTutorialTarget
+    {
+        get => m_TutorialGuideObject != null && m_TutorialGuideObject.SceneObject.ActiveSelf;
+        set => m_TutorialGuideObject?.SceneObject.SetActive(value);
     }
 
     public void onClick()

@@ -42,7 +42,10 @@ public class CaseFileEpisodeLayer : CaseFileLayer
             }
             var stage = stages[i];
             bool isLock = challenge != -1 && challenge < stage.Index;
-            cell.Show(stage, isLock, chapter.IsCompleteEpisodeWithStageData(stage), depth);
+            bool complete = chapter.IsCompleteEpisodeWithStageData(stage);
+            cell.Show(stage, isLock, complete, depth);
+            // The tutorial points at the scene to play next: the first one on a first visit, the newly opened one later.
+            cell.IsTutorialTarget = !isLock && !complete;
             m_cells.Add(cell);
         }
         m_grid.reposition();
@@ -59,15 +62,28 @@ public class CaseFileEpisodeLayer : CaseFileLayer
     {
         var tutorial = TutorialManager.Instance;
         tutorial.Complete(ArrivalStep);
-        if (!tutorial.Show(EpisodeTutorial, OnTutorialEnd))
-            tutorial.Show(NextEpisodeTutorial, _ => tutorial.Complete(NextEpisodeStep));
+        // Only steps still due are asked for: asking takes over the end action, and the book may have
+        // started its arrest chain in this same first frame.
+        if (tutorial.IsDue(EpisodeTutorial) && tutorial.Show(EpisodeTutorial, OnTutorialEnd)) return;
+        // "The next episode is open" only while one is; with every scene searched the book talks about the arrest.
+        if (tutorial.IsDue(NextEpisodeTutorial) && m_cells.Exists(c => c.IsTutorialTarget))
+            tutorial.Show(NextEpisodeTutorial, OnNextEpisodeRead);
+    }
+
+    // Step 20 is the mark the news leaves on the scene it announced, there until the player goes in.
+    void OnNextEpisodeRead(TutorialData row)
+    {
+        var tutorial = TutorialManager.Instance;
+        tutorial.Complete(NextEpisodeStep);
+        var mark = TutorialTable.GetData(NextEpisodeStep);
+        if (!IsDestroyed && mark != null) tutorial.ShowTutorialGuide(mark.TutorialGuideTransformType);
     }
 
     // The pointer on the first episode is the player's tap on it.
     void OnTutorialEnd(TutorialData row)
     {
         if (IsDestroyed || row?.TutorialGuideTransformType != TutorialGuideTransformType.Note_Episode1) return;
-        m_cells.Find(c => c.m_StageData?.id == CaseFileEpisodeCell.GuideStageId)?.Press();
+        m_cells.Find(c => c.IsTutorialTarget)?.Press();
     }
 
     protected override void OnEndOfFrame()

@@ -16,6 +16,8 @@ namespace Marrowline.Investigation;
 public static class CaseFileEpisodeLayout
 {
     public const string CellPath = "MW/CaseFile/EpisodeCell";
+    /// <summary>The heading names the scenes by the chapter's kind: a case's crime scenes, a side story's, the puzzle's.</summary>
+    public const string SubHeadingKey = "CaseFile_EpisodesSub", PuzzleHeadingKey = "CaseFile_EpisodesPuzzle";
     public const string HeadingKey = "CaseFile_Episodes", PlayKey = "CaseFile_Play", ReplayKey = "CaseFile_Replay";
     public const string ClearedKey = "CaseFile_Cleared", LockedKey = "CaseFile_Locked";
 
@@ -45,7 +47,8 @@ public static class CaseFileEpisodeLayout
             .Add(Node("Grid").With(grid).At(0, ViewHeight / 2 - (CellHeight + CellGap) / 2));
         view.With(layer.m_grid = new ScrollViewGrid { scrollView = scroll, m_grid = grid, scrollViewItem = new Template(CellPath, Cell) });
 
-        return CaseFileScrollPage.Page(CaseFilePage.Episode, layer, HeadingKey, HeadingWidth).Add(view);
+        return CaseFileScrollPage.Page(CaseFilePage.Episode, layer,
+            new MWChapterLangPackUI { m_mainChapterKey = HeadingKey, m_subChapterKey = SubHeadingKey, m_puzzleChapterKey = PuzzleHeadingKey }, HeadingWidth).Add(view);
     }
 
     /// <summary>One episode card (also shown inside the evidence page's cells).</summary>
@@ -60,10 +63,13 @@ public static class CaseFileEpisodeLayout
             Open(cell).Keep(out cell.m_activeObject),
             Sealed().Keep(out cell.m_lockObject),
             Widget("Title", title).At(TextX, TitleY).With(new LangPackUI { isOnlyFontChange = true }).Keep(out cell.m_titleLangPackUI).Keep(out cell.m_titleLabel),
-            // The tutorial's mark, only on the game's first episode; its box is the card's, for the pointer.
+            // The tutorial's mark, only on the scene to play next; its box is the card's, for the pointer. The
+            // frame is the box's sibling: under the invisible box it would be drawn invisible too.
             Widget("Guide", new ColorRect { Width = CellWidth, Height = CellHeight, Alpha = 0f })
                 .With(guide)
-                .Add(marker).Inactive());
+                // The news of the next scene keeps its speech off the card it marks.
+                .With(new TutorialSpeechTarget { Steps = new[] { CaseFileEpisodeLayer.NextEpisodeTutorial } }).Inactive(),
+            marker);
     }
 
     static SceneObject Open(CaseFileEpisodeCell cell) =>

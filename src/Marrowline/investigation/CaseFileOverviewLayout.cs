@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marrowline.Engine;
 using Marrowline.Engine.UI;
+using Marrowline.Story;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
@@ -12,7 +13,8 @@ namespace Marrowline.Investigation;
 /// </summary>
 public static class CaseFileOverviewLayout
 {
-    public const string HeadingKey = "CaseFile_Overview";
+    /// <summary>The heading names the chapter's kind: a case, a side story, or the puzzle's picture.</summary>
+    public const string HeadingKey = "CaseFile_Overview", SubHeadingKey = "CaseFile_OverviewSub", PuzzleHeadingKey = "CaseFile_OverviewPuzzle";
     public const int FactCount = 4;
 
     const float HeadingWidth = 400;
@@ -23,7 +25,8 @@ public static class CaseFileOverviewLayout
     public static SceneObject Page()
     {
         var layer = new CaseFileOverviewLayer { m_labels = new Label[FactCount] };
-        var page = CaseFileScrollPage.Page(CaseFilePage.Overview, layer, HeadingKey, HeadingWidth).Add(
+        var page = CaseFileScrollPage.Page(CaseFilePage.Overview, layer,
+            new MWChapterLangPackUI { m_mainChapterKey = HeadingKey, m_subChapterKey = SubHeadingKey, m_puzzleChapterKey = PuzzleHeadingKey }, HeadingWidth).Add(
             Widget("Photo", UITheme.Sprite(CaseFileStyle.PhotoSprite, width: PictureWidth + 2 * PhotoBorder, height: PictureHeight + 2 * PhotoBorder + 14, depth: 4))
                 .At(0, PhotoY).Rotated(PhotoTilt).Add(
                     Widget("Picture", new UITexture { Width = PictureWidth, Height = PictureHeight, Depth = 5 }).At(0, 7).Keep(out layer.m_texture)),

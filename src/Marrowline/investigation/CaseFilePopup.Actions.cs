@@ -8,14 +8,29 @@ namespace Marrowline.Investigation;
 // The type switch, the four action buttons, the back key and the tutorial of the arrest.
 public partial class CaseFilePopup
 {
-    public const int ArrestTutorial = 21;
+    public const int ArrestTutorial = 21, ArrestPromptTutorial = 22;
     public const int ArrestButtonStep = 23, SimpleArrestButtonStep = 29;
+
+    bool m_arrestTutorialPending;
+    long m_startFrame;
 
     protected override void Start()
     {
         // Every place searched and nobody arrested yet: the tutorial points at the arrest button.
-        if (Kind == ChapterType.Main && AllStagesCleared && !Arrested)
-            TutorialManager.Instance.Show(ArrestTutorial, OnTutorialEnd);
+        m_arrestTutorialPending = Kind == ChapterType.Main && AllStagesCleared && !Arrested;
+        m_startFrame = Time.FrameCount;
+    }
+
+    // From the frame after the first, and only with the book on top: the lobby's all-found notice opens over
+    // the book in its own first frame, and the pointer must not frame an arrest button that notice covers.
+    public override void Tick()
+    {
+        base.Tick();
+        if (!m_arrestTutorialPending || Time.FrameCount <= m_startFrame) return;
+        var stack = PopupUI.popupStack;
+        if (stack.Count == 0 || stack[^1] != this) return;
+        m_arrestTutorialPending = false;
+        TutorialManager.Instance.Show(ArrestTutorial, OnTutorialEnd);
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Marrowline.Engine;
+using Marrowline.Core;
 using Marrowline.Engine.UI;
+using Marrowline.Story;
 using Marrowline.UI;
 using static Marrowline.Engine.UI.UIBuilder;
 
@@ -29,11 +31,23 @@ public static class CaseFileScrollPage
 
     /// <summary>The page's root: its layer, the paper, the heading (the text of <paramref name="headingKey"/>) and the rule.</summary>
     public static SceneObject Page(CaseFilePage kind, CaseFileLayer layer, string headingKey, float headingWidth) =>
+        Page(kind, layer, Heading(headingWidth).Localised(headingKey), headingWidth);
+
+    /// <summary>
+    /// The page's root with a heading that names the chapter's kind: <paramref name="heading"/> sets the
+    /// text once the page starts.
+    /// </summary>
+    public static SceneObject Page(CaseFilePage kind, CaseFileLayer layer, MWChapterLangPackUI heading, float headingWidth) =>
+        Page(kind, layer, Heading(headingWidth).With(new LangPackUI { isOnlyFontChange = true }).Keep(out heading.m_label).With(heading), headingWidth);
+
+    static SceneObject Page(CaseFilePage kind, CaseFileLayer layer, SceneObject heading, float headingWidth) =>
         Node(kind + "Page").With(layer).Add(
             CaseFilePaper.Sheet(),
-            UITheme.Text("Heading", headingKey, size: UITheme.HeadingSize, color: UITheme.Ink, width: headingWidth, height: HeadingHeight, depth: 2,
-                alignment: TextAlignment.Left).At(-CaseFilePages.Width / 2 + SideMargin + headingWidth / 2, HeadingY),
+            heading.At(-CaseFilePages.Width / 2 + SideMargin + headingWidth / 2, HeadingY),
             CaseFilePaper.Rule("Rule", RuleY));
+
+    static SceneObject Heading(float width) =>
+        Widget("Heading", UITheme.Label(size: UITheme.HeadingSize, color: UITheme.Ink, width: width, height: HeadingHeight, depth: 2, alignment: TextAlignment.Left));
 
     /// <summary>
     /// A clipped vertical scroll view filling the sheet under the rule; <paramref name="list"/> makes its

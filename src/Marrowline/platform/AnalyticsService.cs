@@ -22,7 +22,7 @@ public sealed class AnalyticsService
         get { lock (s_instanceLock) return s_instance ??= new AnalyticsService(); }
     }
 
-    /// <summary>The names of the events logged this run, oldest first.</summary>
+    /// <summary>The names of the events logged this run, oldest first: the recent ones only (<see cref="RecentRecord"/>).</summary>
     public IReadOnlyList<string> Events { get { lock (m_lock) return m_events.ToArray(); } }
 
     /// <summary>Logs <paramref name="name"/> with one numeric parameter.</summary>
@@ -33,7 +33,7 @@ public sealed class AnalyticsService
     public void LogEvent(string name, IEnumerable<KeyValuePair<string, object>> parameters = null)
     {
         if (string.IsNullOrEmpty(name)) return;
-        lock (m_lock) m_events.Add(name);
+        lock (m_lock) m_events.AddRecent(name);
         ServiceLog.Append(LogFileName, "event", name, ServiceLog.Parameters(parameters));
     }
 

@@ -39,7 +39,7 @@ public sealed class AttributionService
         get { lock (s_instanceLock) return s_instance ??= new AttributionService(); }
     }
 
-    /// <summary>The names of the in-app events recorded this run, oldest first.</summary>
+    /// <summary>The names of the in-app events recorded this run, oldest first: the recent ones only (<see cref="RecentRecord"/>).</summary>
     public IReadOnlyList<string> Events { get { lock (m_lock) return m_events.ToArray(); } }
 
     public bool IsInitialised { get; private set; }
@@ -72,7 +72,7 @@ public sealed class AttributionService
     {
         if (string.IsNullOrEmpty(name)) return;
         if (!IsInitialised) EngineLog.Warning("Attribution: event " + name + " sent before the service was started.");
-        lock (m_lock) m_events.Add(name);
+        lock (m_lock) m_events.AddRecent(name);
         ServiceLog.Append(LogFileName, "event", name,
             ServiceLog.Parameters(values?.Select(v => new KeyValuePair<string, object>(v.Key, v.Value))));
     }

@@ -190,10 +190,21 @@ public sealed class StoreService
 
     static StoreTransaction Paid(string id, StoreProduct product, string key)
     {
+        var (receipt, token) = SignReceipt(product, key);
+        return new StoreTransaction(id, product.Id, StoreTransaction.StatePurchased, StoreTransaction.VerificationSuccess, receipt, token);
+    }
+
+    /// <summary>
+    /// A new purchase of <paramref name="product"/> as this store hands it out: the receipt text signed
+    /// with <paramref name="key"/> (an unset key signs with one the server does not hold) and its fresh
+    /// purchase token. Public so load runs post receipts the game would post.
+    /// </summary>
+    public static (string Receipt, string PurchaseToken) SignReceipt(StoreProduct product, string key)
+    {
+        ArgumentNullException.ThrowIfNull(product);
         var receipt = new StoreReceipt(product.Id, StoreCatalog.ReceiptPrice(product.Price), product.Currency,
             StoreReceipt.NewPurchaseToken(), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
-        return new StoreTransaction(id, product.Id, StoreTransaction.StatePurchased, StoreTransaction.VerificationSuccess,
-            receipt.ToSignedText(string.IsNullOrEmpty(key) ? ForeignKey : key), receipt.PurchaseToken);
+        return (receipt.ToSignedText(string.IsNullOrEmpty(key) ? ForeignKey : key), receipt.PurchaseToken);
     }
 
     // ---- the store's own file ----

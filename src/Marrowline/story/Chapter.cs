@@ -49,7 +49,7 @@ public class Chapter : Nullable
     {
         if (!SaveValues.Has(saved, "ID") || !SaveValues.TryInt(saved["ID"], out int id))
         {
-            Log.e(Log.Category.Loading, "Chapter save: a record without an id was dropped.");
+            Log.i(Log.Category.Loading, "Chapter save: a record without an id was dropped.");
             return null;
         }
         var chapter = new Chapter { ID = id, ChapterData = ChapterTable.GetData(id) };

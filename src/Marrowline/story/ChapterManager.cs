@@ -24,12 +24,12 @@ public class ChapterManager : VK_Singleton<ChapterManager>
             if (JSONObject.Deserialize(text) is List<object> saved)
             {
                 foreach (var item in saved)
-                    if (item is Dictionary<string, object> data && Chapter.FromSave(data) is { } chapter)
+                    if (item is Dictionary<string, object> data && Chapter.FromSave(data) is { } chapter && Keeps(chapter))
                         m_datas.Add(chapter);
             }
             else
             {
-                Log.e(Log.Category.Loading, "Chapter save is no JSON list; progress starts afresh.");
+                Log.i(Log.Category.Loading, "Chapter save is no JSON list; progress starts afresh.");
             }
         }
 
@@ -37,6 +37,15 @@ public class ChapterManager : VK_Singleton<ChapterManager>
         foreach (var row in ChapterTable.Datas)
             if (Get(row.id) == null) m_datas.Add(Chapter.FromTable(row));
         SaveDatas();
+    }
+
+    // A save (a restored backup above all) may hold one chapter twice; the first record stands. A
+    // repeat would also fill the count below and keep the table's missing chapters out.
+    bool Keeps(Chapter chapter)
+    {
+        if (Get(chapter.ID) == null) return true;
+        Log.i(Log.Category.Loading, "Chapter save: a second record of chapter " + chapter.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " was dropped.");
+        return false;
     }
 
     public void SaveDatas()

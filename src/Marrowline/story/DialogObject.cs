@@ -17,7 +17,7 @@ namespace Marrowline.Story;
 public class DialogObject : QNBehaviour
 {
     public const string MainCastFontKey = "ENG", OtherFontKey = "KOR";
-    public const int MainCastFontSize = UITheme.ButtonSize, OtherFontSize = UITheme.LabelSize;
+    public const int MainCastFontSize = UITheme.ButtonSize, OtherFontSize = 25;
     /// <summary>Ids below this are the main cast, whose names print in their own font.</summary>
     public const int FirstSupportingCharacterID = 6;
     public const float AlignDelaySeconds = 0.05f;

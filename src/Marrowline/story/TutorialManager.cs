@@ -45,10 +45,15 @@ public class TutorialManager : VK_Singleton<TutorialManager>
     public bool Show(int id, Action<TutorialData> onEnd)
     {
         m_onEnd = onEnd;
-        if (m_currentTutorialID >= id) return false;
-        if (id > FREE_STEP_LIMIT && EnteredChapterID() != FIRST_CHAPTER_ID) return false;
-        return _show(id);
+        return IsDue(id) && _show(id);
     }
+
+    /// <summary>
+    /// Whether step <paramref name="id"/> is still ahead of the player here. A screen that merely checks
+    /// asks this rather than <see cref="Show"/>, which would take over the end action of a chain another
+    /// screen started in the same frame.
+    /// </summary>
+    public bool IsDue(int id) => m_currentTutorialID < id && (id <= FREE_STEP_LIMIT || EnteredChapterID() == FIRST_CHAPTER_ID);
 
     /// <summary>Records step <paramref name="id"/> as done when it is the running row's save step.</summary>
     public void Complete(int id)
@@ -79,6 +84,12 @@ public class TutorialManager : VK_Singleton<TutorialManager>
     public void Clear()
     {
         if (m_currentTutorialData != null) LoadDatas();
+    }
+
+    /// <summary>Shows the registered marker of that type: a step that is only a mark, left by the step before it.</summary>
+    public void ShowTutorialGuide(TutorialGuideTransformType type)
+    {
+        if (m_guideObjects.TryGetValue(type, out var marker) && marker != null && !marker.IsDestroyed) marker.Show();
     }
 
     public void HideTutorialGuide(TutorialGuideTransformType type)

@@ -31,6 +31,9 @@ public class ListGridBase : Component
     public Template listItem;
     public Template endLineObject;
 
+    /// <summary>Optional thumb beside the view; it follows the scroll position whenever the scroll bars are updated.</summary>
+    public ListScrollBar scrollBar;
+
     /// <summary>Blank widget as large as the view, so the scroll bounds never get smaller than the view.</summary>
     public Widget mDefaultArea;
 
@@ -193,6 +196,7 @@ public class ListGridBase : Component
             mPanel.ClipOffset = Vector2.Zero;
             mPanelTransform.LocalPosition = mPanelPosition;
         }
+        UpdateScrollBars();
 
         mShowItemN = (int)MathF.Ceiling(ViewLength / CellLength);
         mItemN = Math.Min(mShowItemN + 2 * mDumpItemN + 2, mDataList.Count);
@@ -208,6 +212,7 @@ public class ListGridBase : Component
         {
             case Status.Idle:
                 if (!Missing(mFirstListObject)) SetIndex(currentIndex);
+                UpdateScrollBars();
                 break;
             case Status.Start:
                 BeginDrawing();
@@ -286,7 +291,9 @@ public class ListGridBase : Component
         if (mSetListSequence_i < mItemN) return;
 
         if (mScrollView != null) mScrollView.Enabled = true;
+        UpdateScrollBars();
         SetIndex(currentIndex - 1);
+        UpdateScrollBars();
         mStatus = Status.End;
     }
 
@@ -440,6 +447,7 @@ public class ListGridBase : Component
             float to = MathF.Max(0, last + c - view);
             float delta = to - PanelAxis;
             mScrollView.MoveRelative(IsVertical ? new Vector3(0, delta, 0) : new Vector3(-delta, 0, 0));
+            UpdateScrollBars();
         }
 
         if (index != -1) mSetItemEndAction = () => SetSelectedIndex(index, false, DefaultScrollStrength);
@@ -467,6 +475,22 @@ public class ListGridBase : Component
         var p = mPanelTransform.LocalPosition;
         var to = IsVertical ? new Vector3(p.X, target, p.Z) : new Vector3(-target, p.Y, p.Z);
         SpringPanel.Begin(mPanel.SceneObject, to, strength);
+    }
+
+    /// <summary>How far the list has scrolled: 0 at its start, 1 with its end at the view's end (0 when it all fits).</summary>
+    public float ScrollValue
+    {
+        get
+        {
+            float range = CellLength * mDataList.Count - ViewLength;
+            return range > 0 ? Math.Clamp(PanelAxis / range, 0f, 1f) : 0f;
+        }
+    }
+
+    /// <summary>Moves the thumb, when the layout gave the list one, to the scroll position.</summary>
+    public void UpdateScrollBars()
+    {
+        if (scrollBar != null && !scrollBar.IsDestroyed) scrollBar.SetValue(ScrollValue);
     }
 
     public void GoScrollTop() => SetSelectedIndex(0, false, DefaultScrollStrength);

@@ -9,7 +9,7 @@ public class LangPackSkeletonUITests : IDisposable
     public void Dispose() => GameTestReset.All();
 
     [Fact]
-    public void The_model_wears_the_skin_of_the_language_and_keeps_its_skin_where_none_is_given()
+    public void The_model_wears_the_skin_of_the_language_and_the_default_skin_where_none_is_given()
     {
         GameTestReset.All();
         var host = new HeadlessHost();
@@ -17,15 +17,16 @@ public class LangPackSkeletonUITests : IDisposable
         var skins = new string[(int)LangPack.LangType.OutOfIndex];
         skins[(int)LangPack.LangType.ENG] = "tweed";
         var view = new SkeletonAnimation { SkeletonData = Resources.Load<SkeletonData>("Character/cha_1/skeleton_SkeletonData") };
-        var o = new SceneObject("Model").With(view).With(new LangPackSkeletonUI { skins = skins });
+        var o = new SceneObject("Model").With(view).With(new LangPackSkeletonUI { skinNames = skins });
 
         PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.ENG);
         host.Runtime.Scenes.ActiveScene.Add(o);
         host.Step();
         Assert.Equal("tweed", view.Skeleton.Skin.Name);
 
-        PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.KOR);
+        // Japanese has no entry: the model's own default skin.
+        PlayerPrefs.SetInt(LocalPrefsManager.LANG_TYPE_KEY, (int)LangPack.LangType.JPN);
         o.GetComponent<LangPackSkeletonUI>().OnChangeLang();
-        Assert.Equal("tweed", view.Skeleton.Skin.Name);
+        Assert.Equal(LangPackSkeletonUI.DefaultSkin, view.Skeleton.Skin.Name);
     }
 }

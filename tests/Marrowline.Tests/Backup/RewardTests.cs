@@ -38,6 +38,21 @@ public sealed class RewardTests : BackupTestBase
         Assert.Empty(m_wallet.Credits);
     }
 
+    // A null type stands for no record at all.
+    [Theory]
+    [InlineData(RewardType.Diamond, 0, 30, true)]
+    [InlineData(RewardType.CostumePiece, 3, 12, true)]
+    [InlineData(RewardType.None, 0, 10, false)]
+    [InlineData(null, 0, 0, false)]
+    public void ReceiveReward_credits_a_record_like_its_type_id_and_value(RewardType? type, int id, int value, bool credited)
+    {
+        var record = type is RewardType t ? new RewardResult(t, id, value) : null;
+
+        MWUtil.ReceiveReward(record);
+
+        Assert.Equal(credited ? new[] { (type.Value, id, (long)value) } : Array.Empty<(RewardType, int, long)>(), m_wallet.Credits);
+    }
+
     [Fact]
     public void ReceiveReward_without_a_wallet_does_not_throw()
     {

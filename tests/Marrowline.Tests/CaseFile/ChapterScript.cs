@@ -60,4 +60,12 @@ static class ChapterScript
         prefs.SetInt(Config.SAVE_FRIST_SHOW_WARNING_POPUP_KEY, 1);
         prefs.SetInt(Config.SAVE_PROLOGUE_KEY, 1);
     }
+
+    /// <summary>At least <paramref name="minimum"/> screenshots lie in the folder, and none of them is blank.</summary>
+    public static void AssertShotsShowSomething(string dir, int minimum)
+    {
+        var shots = Directory.GetFiles(dir, "*.png");
+        Assert.True(shots.Length >= minimum, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
+        Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+    }
 }

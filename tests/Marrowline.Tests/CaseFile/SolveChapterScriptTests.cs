@@ -30,8 +30,6 @@ public class SolveChapterScriptTests
             Assert.Equal(1, saved.GetInt(Config.INDUCE_REVIEW_POPUP_KEY, 0));
         }
         if (headless) return;
-        var shots = Directory.GetFiles(dir, "*.png");
-        Assert.True(shots.Length >= 15, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
-        Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+        ChapterScript.AssertShotsShowSomething(dir, 15);
     });
 }

@@ -39,9 +39,7 @@ public class FirstRunRoadTests
             Assert.Contains("[fbd700]1[-][efe1c3]/3[-]", lobby.Replace("\\u005B", "[", StringComparison.Ordinal), StringComparison.Ordinal);
 
             if (headless) return;
-            var shots = Directory.GetFiles(dir, "*.png");
-            Assert.True(shots.Length >= 9, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
-            Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+            ChapterScript.AssertShotsShowSomething(dir, 9);
         }
         finally
         {

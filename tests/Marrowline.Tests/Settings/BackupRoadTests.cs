@@ -40,9 +40,7 @@ public class BackupRoadTests
                 Assert.Equal(Config.TUTOTIAL_COMPLET_ID, saved.GetInt(Config.SAVE_TUTORIAL_KEY, 0));
             }
             if (headless) return;
-            var shots = Directory.GetFiles(dir, "*.png");
-            Assert.True(shots.Length >= 8, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
-            Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+            ChapterScript.AssertShotsShowSomething(dir, 8);
         }
         finally
         {

@@ -47,9 +47,7 @@ public class EconomyRoadTests
                 Assert.Equal("Reward", Status(saved.GetString(Config.SAVE_ACHIEVEMENTS_KEY, "[]"), 108));
             }
             if (headless) return;
-            var shots = Directory.GetFiles(dir, "*.png");
-            Assert.True(shots.Length >= 12, "Screens shot: " + string.Join(", ", shots.Select(Path.GetFileName)));
-            Assert.All(shots, shot => Assert.False(Screenshot.Load(shot).IsBlank, Path.GetFileName(shot) + " is blank."));
+            ChapterScript.AssertShotsShowSomething(dir, 12);
         }
         finally
         {

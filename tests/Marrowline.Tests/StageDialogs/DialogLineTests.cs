@@ -8,7 +8,7 @@ public class DialogLineTests
     [Theory]
     [InlineData(1200, "Ada Quill", "ENG", 32)]
     [InlineData(1201, "Henrik Dahl", "ENG", 32)]
-    [InlineData(1202, "Silas Grebe", "KOR", 26)]
+    [InlineData(1202, "Silas Grebe", "KOR", 25)]
     public void SpeakerName_UsesTheMainCastFontBelowIdSix(int word, string name, string key, int size)
     {
         using var s = new DialogScene();

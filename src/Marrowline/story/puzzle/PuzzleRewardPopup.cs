@@ -92,7 +92,7 @@ public class PuzzleRewardPopup : BackButtonPopupUI
     {
         var result = First;
         if (!success || isShowAD || result == null) return;
-        MWUtil.ReceiveReward(result.RewardType, result.ID, result.Value);
+        MWUtil.ReceiveReward(result);
         Util.SetUILabel(m_rewardCountLabel, Count(result.Value * 2L));
         AnalyticsManager.Send("pz_ad_x2");
         isShowAD = true;
