@@ -68,7 +68,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     // The count-down of this play has been started and not yet ended. Before that a pause and its
     // resume must leave the clock alone: resuming a clock that never ran would count from 0 and end the stage.
     bool m_clockStarted;
-    bool m_subscribed;
+    HintKeyHearts m_hintKeyHearts;
     int m_shownSecond = -1;
     // Unscaled time of the last frame a popup was open.
     double m_popupSeenTime = double.NegativeInfinity;
@@ -87,9 +87,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
             m_timerUI.ChangeTimerCallback = OnChangeTimer;
             m_timerUI.setFinishedCallback(OnTimeUp);
         }
-        if (m_wealthUI != null) m_wealthUI.OnChangeHeartTimer += RefreshHintButton;
-        Wealth.Instance.ChangeHeartTicket += RefreshHintButton;
-        m_subscribed = true;
+        m_hintKeyHearts = new HintKeyHearts(m_wealthUI, RefreshHintButton);
         RefreshHintButton();
         ShowDigits(PlayTime);
         vkTime.isBackAppGetServerTime = true;
@@ -98,12 +96,7 @@ public class GameLayer : UI_Singleton<GameLayer>, IPausableScreen
     public override void Teardown()
     {
         base.Teardown();
-        if (m_subscribed)
-        {
-            Wealth.Instance.ChangeHeartTicket -= RefreshHintButton;
-            if (m_wealthUI != null) m_wealthUI.OnChangeHeartTimer -= RefreshHintButton;
-            m_subscribed = false;
-        }
+        m_hintKeyHearts?.Stop();
         SoundLoopManager.Instance.AllStop();
     }
 

@@ -71,7 +71,7 @@ public class PuzzleGameLayer : UI_Singleton<PuzzleGameLayer>, IPausableScreen
     public PuzzleSuccessPopupData LastSuccess { get; private set; }
     public int LastRewardPoolID { get; private set; }
 
-    bool m_subscribed;
+    HintKeyHearts m_hintKeyHearts;
 
     public bool IsPlaying => gameStatus == GameStatus.Play;
     public float RemainingTime => m_timerUI?.CurrentTime ?? 0f;
@@ -129,9 +129,7 @@ public class PuzzleGameLayer : UI_Singleton<PuzzleGameLayer>, IPausableScreen
             });
         }
         vkTime.isBackAppGetServerTime = true;
-        if (m_wealthUI != null) m_wealthUI.OnChangeHeartTimer += RefreshHintButton;
-        Wealth.Instance.ChangeHeartTicket += RefreshHintButton;
-        m_subscribed = true;
+        m_hintKeyHearts = new HintKeyHearts(m_wealthUI, RefreshHintButton);
         createBlocks();
     }
 
@@ -140,12 +138,7 @@ public class PuzzleGameLayer : UI_Singleton<PuzzleGameLayer>, IPausableScreen
     public override void Teardown()
     {
         base.Teardown();
-        if (m_subscribed)
-        {
-            Wealth.Instance.ChangeHeartTicket -= RefreshHintButton;
-            if (m_wealthUI != null) m_wealthUI.OnChangeHeartTimer -= RefreshHintButton;
-            m_subscribed = false;
-        }
+        m_hintKeyHearts?.Stop();
         SoundLoopManager.Instance.AllStop();
     }
 
